@@ -1,0 +1,27 @@
+using Howlwood.Bench;
+
+// One figure a line, in the shapes the scripts read: "physics bodies=N us_per_body=X", "sim ms_per_frame=X animals=N",
+// "store write_flush_us_median=X".
+string name = args.Length > 0 ? args[0] : "all";
+switch (name)
+{
+    case "physics":
+        PhysicsBench.Run();
+        break;
+    case "sim":
+        SimBench.Run();
+        break;
+    case "store":
+        StoreBench.Run();
+        break;
+    case "all":
+        StoreBench.Run();
+        PhysicsBench.Run();
+        SimBench.Run();
+        break;
+    default:
+        Console.Error.WriteLine($"unknown bench \"{name}\"; try physics, sim, store or all");
+        return 2;
+}
+
+return 0;

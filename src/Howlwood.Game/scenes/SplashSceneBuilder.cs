@@ -1,0 +1,12 @@
+using Howlwood.Engine;
+
+namespace Howlwood.Game.Scenes;
+
+/// <summary>Builds the Splash scene: the objects, tags and fields an editor would hold.</summary>
+public static class SplashSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        scene.Create("SplashRoot");
+    }
+}
