@@ -35,7 +35,6 @@ public sealed partial class Runtime
         Scheduler = new Scheduler(this);
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
-        InitSubsystems();
     }
 
     public Time Time { get; }
@@ -110,6 +109,7 @@ public sealed partial class Runtime
         t.DeltaTime = real * t.TimeScale;
 
         PollInput();
+        RouteUi();
         RunStarts();
 
         accumulator += t.DeltaTime;
@@ -311,10 +311,11 @@ public sealed partial class Runtime
         }
     }
 
-    // Subsystem hooks, implemented in the subsystems' partial files.
-    partial void InitSubsystems();
-
+    // Subsystem hooks, each implemented once in its subsystem's partial file of Runtime
+    // (subsystems create themselves lazily: `public PhysicsWorld Physics => physics ??= new(this);`).
     partial void PollInput();
+
+    partial void RouteUi();
 
     partial void StepPhysics(float dt);
 
