@@ -27,7 +27,7 @@ public sealed class SceneRenderer : IDisposable
         Quality = quality;
         shader = new LitShader();
         text = new TextRenderer();
-        placeholderGround = MeshBuilder.Quad("placeholder-ground", 400f, new EngineColor(92, 140, 70));
+        placeholderGround = HostMeshes.Quad("placeholder-ground", 400f, new EngineColor(92, 140, 70));
         lighting = new FrameLighting { PointLights = new PointLightData[LitShader.MaxPointLights] };
     }
 
