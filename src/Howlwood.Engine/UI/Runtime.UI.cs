@@ -9,5 +9,19 @@ public sealed partial class Runtime
     /// <summary>Canvases, widget layout and pointer routing.</summary>
     public UiSystem UI => ui ??= new UiSystem(this);
 
-    partial void RouteUi() => ui?.Route();
+    partial void RouteUi()
+    {
+        if (ui == null)
+        {
+            return;
+        }
+
+        // With an input system the widgets follow it; without one (bare tests) they keep what was set on them.
+        if (input != null)
+        {
+            ui.SyncFrom(input);
+        }
+
+        ui.Route();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Howlwood.Engine.Input;
 
 namespace Howlwood.Engine.UI;
 
@@ -174,7 +175,21 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>The pointer left (a finger lifted, the mouse left the window): a press it held ends.</summary>
+    /// <summary>A finger lifted at <paramref name="screenPosition"/>: its press ends there (a click when
+    /// still over the pressed widget) and the pointer is forgotten after this frame.</summary>
+    public void EndPointer(int id, Vector2 screenPosition)
+    {
+        var p = Find(id);
+        if (p != null)
+        {
+            p.Position = screenPosition;
+            p.Down = false;
+            p.Ending = true;
+            p.Seen = true;
+        }
+    }
+
+    /// <summary>The pointer is gone (the mouse left the window): a press it held ends without a click.</summary>
     public void RemovePointer(int id)
     {
         var p = Find(id);
@@ -250,6 +265,62 @@ public sealed class UiSystem
         {
             hovered = null;
         }
+    }
+
+    /// <summary>Takes the window size, the mouse, the fingers and the typed text of this frame from the input system.</summary>
+    internal void SyncFrom(InputSystem input)
+    {
+        ScreenWidth = input.ScreenWidth;
+        ScreenHeight = input.ScreenHeight;
+        for (int i = 0; i < pointerCount; i++)
+        {
+            pointers[i].Seen = false;
+        }
+
+        if (input.MousePresent)
+        {
+            SetPointer(MousePointerId, input.MousePosition, input.GetMouseButton(MouseButton.Left));
+        }
+        else
+        {
+            RemovePointer(MousePointerId);
+        }
+
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.FingerId == InputSystem.MouseTouchId)
+            {
+                continue; // the held mouse, routed above as the mouse
+            }
+
+            if (t.Phase == TouchPhase.Ended)
+            {
+                EndPointer(t.FingerId, t.Position);
+            }
+            else
+            {
+                SetPointer(t.FingerId, t.Position, down: true);
+            }
+        }
+
+        for (int i = 0; i < pointerCount; i++)
+        {
+            var p = pointers[i];
+            if (!p.Seen && p.Id != MousePointerId)
+            {
+                p.Down = false;
+                p.Leaving = true;
+            }
+        }
+
+        for (int i = 0; i < input.TypedCharCount; i++)
+        {
+            AddTypedChar(input.GetTypedChar(i));
+        }
+
+        AddEditKeys(input.GetKeyDown(KeyCode.Backspace) ? 1 : 0,
+            input.GetKeyDown(KeyCode.Enter) || input.GetKeyDown(KeyCode.KeypadEnter));
     }
 
     /// <summary>Routes this frame's pointers and keys to the widgets.</summary>
@@ -407,7 +478,7 @@ public sealed class UiSystem
         for (int i = pointerCount - 1; i >= 0; i--)
         {
             var p = pointers[i];
-            if (p.Leaving)
+            if (p.Leaving || p.Ending)
             {
                 p.Reset();
                 pointers[i] = pointers[pointerCount - 1];
@@ -452,6 +523,7 @@ public sealed class UiSystem
         public bool OverUi;
         public bool Captured;
         public bool Leaving;
+        public bool Ending;
         public bool Seen;
         public Selectable? Pressed;
 
@@ -459,7 +531,7 @@ public sealed class UiSystem
         {
             Id = 0;
             Position = default;
-            Down = WasDown = OverUi = Captured = Leaving = Seen = false;
+            Down = WasDown = OverUi = Captured = Leaving = Ending = Seen = false;
             Pressed = null;
         }
     }
