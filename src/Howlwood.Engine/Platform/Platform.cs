@@ -8,7 +8,7 @@ public sealed class Platform
 {
     private IPlatformHost host = new NullPlatformHost();
 
-    internal Platform()
+    public Platform()
     {
     }
 
