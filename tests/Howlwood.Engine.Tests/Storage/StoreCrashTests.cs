@@ -6,7 +6,7 @@ namespace Howlwood.Engine.Tests.Storage;
 public class StoreCrashTests
 {
     [Fact]
-    public void AProcessKilledRightAfterASaveKeepsWhatItSaved()
+    public async Task AProcessKilledRightAfterASaveKeepsWhatItSaved()
     {
         using var dir = new TempDir();
         var start = new ProcessStartInfo("dotnet")
@@ -21,17 +21,22 @@ public class StoreCrashTests
         start.Environment["DOTNET_DbgEnableMiniDump"] = "0";
 
         using var child = Process.Start(start)!;
+        var stdout = child.StandardOutput.ReadToEndAsync();
         var stderr = child.StandardError.ReadToEndAsync();
-        string stdout = child.StandardOutput.ReadToEnd();
-        if (!child.WaitForExit(TimeSpan.FromSeconds(60)))
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            await child.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
         {
             child.Kill(true);
             Assert.Fail("the crash child did not end within 60 s");
         }
 
-        Assert.Contains("saved", stdout);
+        Assert.Contains("saved", await stdout);
         Assert.NotEqual(0, child.ExitCode);
-        Assert.Contains("dying right after a save", stderr.Result);
+        Assert.Contains("dying right after a save", await stderr);
 
         using var prefs = PlayerPrefs.Open(dir.Path);
         Assert.Equal(42, prefs.GetInt("saved-int"));
