@@ -132,6 +132,24 @@ public class PlayerPrefsTests
     }
 
     [Fact]
+    public void ASecondCopyOnTheSameStoreIsRefused()
+    {
+        using var dir = new TempDir();
+        using var first = PlayerPrefs.Open(dir.Path);
+        first.SetInt("a", 1);
+        first.Save();
+
+        var ex = Assert.Throws<StoreUnavailableException>(() => PlayerPrefs.Open(dir.Path));
+        Assert.Contains("another copy", ex.Message);
+
+        first.SetInt("a", 2);
+        first.Save();
+        first.Dispose();
+        using var reopened = PlayerPrefs.Open(dir.Path);
+        Assert.Equal(2, reopened.GetInt("a"));
+    }
+
+    [Fact]
     public void InMemoryStoreKeepsValuesWithoutAFile()
     {
         var prefs = new PlayerPrefs();
