@@ -17,6 +17,8 @@ switch (name)
     case "sounds":
         SoundBench.Run();
         break;
+    case "store-crash-child" when args.Length > 1:
+        return StoreBench.CrashChild(args[1]);
     case "all":
         StoreBench.Run();
         PhysicsBench.Run();
