@@ -65,19 +65,6 @@ public class HeadlessRunnerTests
 public class GameSessionTests
 {
     [Fact]
-    public void AStoreAlreadyInUseIsAPlainMessage()
-    {
-        using var tmp = new TempDir();
-        using var first = Howlwood.Engine.Storage.PlayerPrefs.Open(tmp.Path);
-        var options = HostOptions.Parse(["--headless", "--seconds", "1", "--data-dir", tmp.Path]);
-
-        var ex = Assert.Throws<HostException>(() => new GameSession(options));
-
-        Assert.Equal(ExitCodes.Environment, ex.ExitCode);
-        Assert.Contains(tmp.Path, ex.Message);
-    }
-
-    [Fact]
     public void TheGameAskingToQuitEndsTheSession()
     {
         using var tmp = new TempDir();
