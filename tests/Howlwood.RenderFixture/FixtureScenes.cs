@@ -1,5 +1,6 @@
 using System.Numerics;
 using Howlwood.Engine;
+using Howlwood.Engine.Packages;
 using Howlwood.Engine.Rendering;
 
 namespace Howlwood.RenderFixture;
@@ -7,7 +8,7 @@ namespace Howlwood.RenderFixture;
 /// <summary>Small scenes that exercise one thing each of the renderer.</summary>
 public static class FixtureScenes
 {
-    public static readonly string[] Names = ["mirror", "showcase", "crowd"];
+    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather"];
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -26,6 +27,9 @@ public static class FixtureScenes
                 break;
             case "showcase":
                 Showcase(scene);
+                break;
+            case "weather":
+                Weather(scene);
                 break;
             default:
                 Crowd(scene);
@@ -76,6 +80,32 @@ public static class FixtureScenes
         sparks.EndSize = 0.1f;
         sparks.GravityScale = -0.2f;
         fire.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitY);
+    }
+
+    // Late afternoon sky with the low sun in view, lightning striking ahead and health bars over two boxes.
+    private static void Weather(Scene scene)
+    {
+        var skyGo = scene.Create("Sky");
+        var sky = skyGo.AddComponent<Sky>();
+        sky.Hour = 18.5f;
+        var sun = sky.SunDirection;
+        var flat = Vector3.Normalize(new Vector3(sun.X, 0f, sun.Z));
+        Camera(scene, new Vector3(0f, 3f, 0f), new Vector3(0f, 3f, 0f) + flat * 10f + new Vector3(0f, 2f, 0f));
+        Ground(scene, 600f);
+        var side = Vector3.Cross(Vector3.UnitY, flat);
+        for (int i = 0; i < 2; i++)
+        {
+            var pos = flat * 12f + side * (i == 0 ? -3f : 3f) + new Vector3(0f, 1f, 0f);
+            var box = Box(scene, "Enemy" + i, pos, new Vector3(1.5f), new Color(140, 110, 80));
+            var bar = box.AddComponent<FloatingBar>();
+            bar.Value = i == 0 ? 30f : 80f;
+            bar.FillColor = i == 0 ? Color.Red : Color.Green;
+        }
+
+        var storm = scene.Create("Storm");
+        storm.Transform.Position = flat * 60f;
+        storm.AddComponent<Lightning>();
+        storm.AddComponent<StrikeEverySecond>();
     }
 
     // Many moving boxes: the cost of per-object draws.
@@ -156,6 +186,11 @@ public static class FixtureScenes
         var colors = new Color[positions.Count];
         Array.Fill(colors, color);
         return new Mesh("box", positions.ToArray(), normals.ToArray(), colors, indices.ToArray());
+    }
+
+    private sealed class StrikeEverySecond : Behaviour
+    {
+        protected override void Start() => ScheduleRepeating("Strike", 0.3f, 1f, () => GetComponent<Lightning>()!.Strike());
     }
 
     private sealed class Spin : Behaviour
