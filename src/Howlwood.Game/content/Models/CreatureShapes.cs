@@ -31,7 +31,7 @@ public static class CreatureShapes
         LegLength = 1.3f, LegThickness = 0.17f,
         NeckLength = 0.9f, NeckThickness = 0.34f, NeckAngle = 58f,
         HeadLength = 0.42f, HeadWidth = 0.28f, HeadHeight = 0.32f, SnoutLength = 0.42f,
-        TailLength = 0.95f, TailThickness = 0.15f, TailDroop = 68f,
+        TailLength = 0.95f, TailThickness = 0.13f, TailDroop = 68f, BushyTail = true,
         Ears = EarStyle.Pointed, EarSize = 0.16f, NeckCrest = true,
         Attack = AttackStyle.Rear, WalkPeriod = 1.2f, RunPeriod = 0.6f, Stride = 22f,
     };

@@ -149,15 +149,16 @@ internal static class EagleModel
         });
         lib.Add("Death", 1.2f, WrapMode.ClampForever, (p, t) =>
         {
+            // Drops onto its breast with the wings spread flat on the ground.
             float e = Smooth(t / 1.0f);
-            p.Rotate(j.Root, 0, 0, 80f * e);
-            p.Offset(j.Root, new Vector3(0, -0.3f * k * e, 0));
-            p.Rotate(j.WingL, 0, -20f * e, -30f * e);
-            p.Rotate(j.WingR, 0, 20f * e, 50f * e);
-            p.Rotate(j.Neck, 40f * e, 0, 0);
+            p.Offset(j.Root, new Vector3(0, -0.36f * k * e, 0));
+            p.Rotate(j.Root, 10f * e, 0, 12f * e);
+            p.Rotate(j.WingL, 0, -15f * e, 12f * e);
+            p.Rotate(j.WingR, 0, 15f * e, -12f * e);
+            p.Rotate(j.Neck, 55f * e, 0, 20f * e);
             p.Rotate(j.Jaw, 25f * e, 0, 0);
-            p.Rotate(j.LegBL, -40f * e, 0, 0);
-            p.Rotate(j.LegBR, -20f * e, 0, 0);
+            p.Rotate(j.LegBL, 70f * e, 0, 0);
+            p.Rotate(j.LegBR, 70f * e, 0, 0);
         });
         return lib;
     }

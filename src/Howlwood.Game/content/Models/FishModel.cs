@@ -33,7 +33,9 @@ internal static class FishModel
         a.Part("Tail1").AddLimb(a.At("Tail1"), a.At("Tail2"), new Vector2(0.16f, 0.26f) * k, new Vector2(0.05f, 0.1f) * k, c.Body);
         var tail = a.Part("Tail2");
         var tp = a.At("Tail2");
-        tail.AddTaperedBox(tp + new Vector3(0, 0, -0.1f) * k, new Vector3(0.03f, 0.36f, 0.2f) * k, new Vector2(1f, 0.2f), c.Accent);
+        // A forked tail fin: two blades spreading up and down behind the tail stalk.
+        tail.AddLimb(tp, tp + new Vector3(0, 0.17f, -0.2f) * k, new Vector2(0.03f, 0.08f) * k, new Vector2(0.02f, 0.13f) * k, c.Accent);
+        tail.AddLimb(tp, tp + new Vector3(0, -0.15f, -0.18f) * k, new Vector2(0.03f, 0.08f) * k, new Vector2(0.02f, 0.12f) * k, c.Accent);
         foreach (var (fin, side) in new[] { ("FinL", -1f), ("FinR", 1f) })
         {
             var f = a.At(fin);
