@@ -2,13 +2,15 @@ using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Packages;
 using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Models;
+using Animation = Howlwood.Engine.Animations.Animation;
 
 namespace Howlwood.RenderFixture;
 
 /// <summary>Small scenes that exercise one thing each of the renderer.</summary>
 public static class FixtureScenes
 {
-    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather"];
+    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures"];
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -30,6 +32,9 @@ public static class FixtureScenes
                 break;
             case "weather":
                 Weather(scene);
+                break;
+            case "creatures":
+                Creatures(scene);
                 break;
             default:
                 Crowd(scene);
@@ -106,6 +111,26 @@ public static class FixtureScenes
         storm.Transform.Position = flat * 60f;
         storm.AddComponent<Lightning>();
         storm.AddComponent<StrikeEverySecond>();
+    }
+
+    // Every kind of creature in a row, walking: one posed mesh (one draw call) each.
+    private static void Creatures(Scene scene)
+    {
+        Camera(scene, new Vector3(0f, 3.5f, -9f), new Vector3(0f, 0.8f, 2f));
+        Sun(scene, new Vector3(0.4f, -1f, 0.6f), 1f);
+        Ground(scene, 200f);
+        var kinds = Enum.GetValues<CreatureKind>();
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var go = scene.Create(kinds[i].ToString());
+            go.Transform.Position = new Vector3((i - (kinds.Length - 1) / 2f) * 2.2f, kinds[i] == CreatureKind.Eagle ? 1.5f : 0f, 3f);
+            go.Transform.Rotation = MathUtil.Euler(0f, 200f, 0f);
+            var model = CreatureCatalog.Model(kinds[i]);
+            var anim = go.AddComponent<Animation>();
+            model.Apply(anim);
+            go.AddComponent<RigRenderer>().Model = model;
+            anim.Play(Math.Min(1, anim.ClipCount - 1));
+        }
     }
 
     // Many moving boxes: the cost of per-object draws.

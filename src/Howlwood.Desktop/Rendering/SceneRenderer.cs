@@ -1,6 +1,7 @@
 using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Models;
 using Raylib_cs;
 using EngineCamera = Howlwood.Engine.Rendering.Camera;
 using EngineColor = Howlwood.Engine.Rendering.Color;
@@ -18,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes = new();
+    private readonly SkinnedMeshCache skinned = new();
     private readonly TextRenderer text;
     private readonly BillboardBatch billboards;
     private readonly EngineMesh placeholderGround;
@@ -102,6 +104,7 @@ public sealed class SceneRenderer : IDisposable
 
         Stats.EndFrame();
         meshes.EndFrame();
+        skinned.EndFrame();
     }
 
     public void Dispose()
@@ -112,6 +115,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         meshes.Dispose();
+        skinned.Dispose();
         billboards.Dispose();
         text.Dispose();
         shader.Dispose();
@@ -141,7 +145,24 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsVisible || !camera.Sees(r.GameObject.Layer) || r is not MeshRenderer { Mesh: { } mesh })
+            if (!r.IsVisible || !camera.Sees(r.GameObject.Layer))
+            {
+                continue;
+            }
+
+            if (r is RigRenderer rig)
+            {
+                if (skinned.TryGet(rig, out var gpu, out int triangles))
+                {
+                    shader.SetTint(ToRl(r.Tint));
+                    Raylib.DrawMesh(gpu, shader.Material, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix));
+                    Stats.CountMesh(triangles);
+                }
+
+                continue;
+            }
+
+            if (r is not MeshRenderer { Mesh: { } mesh })
             {
                 continue;
             }
