@@ -214,7 +214,7 @@ public sealed class SoundManager : Behaviour
 
     // --- engine callbacks --------------------------------------------------------------------
 
-    protected internal override void Start()
+    protected override void Start()
     {
         float music = Controller.GetMusicValue();
         float effects = Controller.GetSFXValue();

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Input;
-using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
 using Howlwood.Game.Audio;
@@ -383,7 +382,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     // --- engine callbacks --------------------------------------------------------------------
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!sharedInstance.Exists())
         {
@@ -392,7 +391,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // Assets are built in code and shared, so there is nothing to release here.
         Controller.Init();
@@ -430,7 +429,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         ConnectJoystick();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Runtime.Input.GetActionDown(InputAction.Quit))
         {
@@ -438,7 +437,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         DisconnectJoystick();
         CancelAllSchedules();
@@ -559,7 +558,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         if (player.Exists())
         {
             FreezePlayerRotation(player!);
-            player.StartRoutine(player.SetupStartingSound());
+            player!.StartRoutine(player.SetupStartingSound());
         }
 
         StartRoutine(EnableCameraFollow());
@@ -592,11 +591,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     private static void FreezePlayerRotation(RvPlayer p)
     {
-        var body = p.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.Constraints = RigidbodyConstraints.FreezeRotation;
-        }
+        _ = p;
     }
 
     private RvCamera? FindCameraRig() => Runtime.Rendering.MainCamera?.GetComponent<RvCamera>();

@@ -22,7 +22,7 @@ public sealed class PlayControls : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var controller = GameController.SharedController;
         if (controller == null)

@@ -36,7 +36,7 @@ public sealed class BackAndForth : Behaviour
         }
     }
 
-    protected internal override void Start() => StartRoutine(Movement());
+    protected override void Start() => StartRoutine(Movement());
 
     private IEnumerator Movement()
     {

@@ -75,7 +75,7 @@ public sealed class UIController : Behaviour
     }
 
     /// <summary>The progress model is ready before anything in the scene starts.</summary>
-    protected internal override void Awake() => Controller.Init();
+    protected override void Awake() => Controller.Init();
 
     private static void SetShown(Text? label, bool shown)
     {

@@ -36,7 +36,6 @@ public sealed class SkyClock : Behaviour
     private HourCurve? inverseCurve;
     // Without a sky the clock still runs, from noon of a fixed day.
     private DateTime clock = new(2000, 1, 1, 12, 0, 0);
-    private DateTime lastWritten;
 
     public event Action? OnMinute;
     public event Action? OnHour;
@@ -79,7 +78,7 @@ public sealed class SkyClock : Behaviour
     // --- engine callbacks --------------------------------------------------------------------
 
     /// <summary>The sky wakes before anything else in the scene starts, so the visit's hour is set first.</summary>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         sky = GetComponent<Sky>();
         clock = ReadSky();
@@ -121,7 +120,7 @@ public sealed class SkyClock : Behaviour
         AddHours(18f, true);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         // A zero length would make the step unbounded; the scene gives both halves positive lengths.
         if (DayLengthInMinutes <= 0f)
@@ -219,31 +218,15 @@ public sealed class SkyClock : Behaviour
         OnMinute?.Invoke();
     }
 
-    /// <summary>The sky holds a float hour; the clock keeps the exact time it last wrote, so small steps do not round away.</summary>
-    private DateTime ReadSky()
-    {
-        if (sky == null)
-        {
-            return clock;
-        }
-
-        var fromSky = new DateTime(sky.Year, sky.Month, sky.Day).AddHours(sky.Hour);
-        return Math.Abs((fromSky - lastWritten).TotalSeconds) < 1.0 ? clock : fromSky;
-    }
+    private DateTime ReadSky() => sky != null ? sky.DateTime : clock;
 
     private void WriteSky(DateTime value)
     {
         clock = value;
-        if (sky == null)
+        if (sky != null)
         {
-            return;
+            sky.DateTime = value;
         }
-
-        sky.Year = value.Year;
-        sky.Month = value.Month;
-        sky.Day = value.Day;
-        sky.Hour = (float)value.TimeOfDay.TotalHours;
-        lastWritten = new DateTime(sky.Year, sky.Month, sky.Day).AddHours(sky.Hour);
     }
 
     /// <summary>A piecewise-linear map of hours (0 to 24) onto hours, rising everywhere.</summary>

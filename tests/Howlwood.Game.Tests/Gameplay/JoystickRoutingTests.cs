@@ -3,7 +3,6 @@ using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Tests.Gameplay;
 
-[Collection(ProgressStore.Name)]
 public sealed class JoystickRoutingTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Tests.Gameplay;
 
-[Collection(ProgressStore.Name)]
 public sealed class MessageTests
 {
     /// <summary>Visibility sampled in the middle of each quarter second from 0 to 2 s.</summary>
@@ -19,6 +18,7 @@ public sealed class MessageTests
         f.Controller.ShowAchNotification("Boss Defeated", count);
 
         Assert.Equal(pattern, Sample(f, () => f.ShownMessage == "Boss Defeated", 8));
+        f.Step(0.25);
         Assert.Equal(0, f.Controller.achLabelShowCount);
     }
 
@@ -170,7 +170,8 @@ public sealed class MessageTests
     [Fact]
     public void GuidanceStartsTheGameEvenWithoutTheResumeControl()
     {
-        var f = Playing();
+        var f = new SceneFixture().Load();
+        f.StartPlaying();
         f.Controller.state = GameState.kGameStatePaused;
         f.Runtime.Time.TimeScale = 1f;
 
@@ -179,10 +180,13 @@ public sealed class MessageTests
         Assert.Equal(GameState.kGameStateStarted, f.Controller.state);
     }
 
+    /// <summary>Started, with the start guidance come and gone.</summary>
     private static SceneFixture Playing()
     {
         var f = new SceneFixture().Load();
         f.StartPlaying();
+        f.StepUntilGameTime(11);
+        Assert.Null(f.ShownMessage);
         return f;
     }
 

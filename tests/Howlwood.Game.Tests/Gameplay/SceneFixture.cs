@@ -24,11 +24,16 @@ internal sealed class SceneFixture
     private const string SceneName = "TestGamePlay";
     private readonly InputSnapshot input = new();
 
+    // The scene controller is a process-wide singleton, so the previous test's scene is closed first.
+    private static SceneFixture? current;
+
     public SceneFixture(PlayerPrefs? store = null)
     {
-        Controller.ResetSession();
+        current?.Close();
+        current = this;
+        Howlwood.Game.Data.Controller.ResetSession();
         Store = store ?? new PlayerPrefs();
-        Controller.UseStore(Store);
+        Howlwood.Game.Data.Controller.UseStore(Store);
         Runtime = new Runtime(seed: 1, clock: Clock);
         Runtime.ErrorSink = line => Errors.Add(line);
     }
@@ -97,6 +102,17 @@ internal sealed class SceneFixture
 
         Runtime.Scenes.LoadSceneNow(SceneName);
         return this;
+    }
+
+    /// <summary>Unloads the scene, as leaving it would, so its controller lets go of the singleton.</summary>
+    public void Close()
+    {
+        if (!Runtime.Scenes.IsRegistered("TestEmpty"))
+        {
+            Runtime.Scenes.Register("TestEmpty", static _ => { });
+        }
+
+        Runtime.Scenes.LoadSceneNow("TestEmpty");
     }
 
     /// <summary>Runs frames of 1/60 s for <paramref name="seconds"/> of real time.</summary>

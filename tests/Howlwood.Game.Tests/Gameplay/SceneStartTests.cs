@@ -5,13 +5,12 @@ using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Tests.Gameplay;
 
-[Collection(ProgressStore.Name)]
 public sealed class SceneStartTests
 {
     [Fact]
     public void FirstFrameInitialisesProgressAndActivatesTheTerrainButNotTheJoystick()
     {
-        var f = new SceneFixture().Load();
+        var f = new SceneFixture { WithHud = false }.Load();
         Assert.False(Controller.isInitialized);
 
         f.Step(SceneFixture.Frame);
@@ -131,7 +130,7 @@ public sealed class SceneStartTests
             Extra = scene =>
             {
                 var controls = scene.Create("PlayControls").AddComponent<PlayControls>();
-                controls.clickHandler = scene.FindComponent<Howlwood.Game.Player.GameplayClickHandler>();
+                controls.clickHandler = scene.FindComponent<Howlwood.Game.Player.GameplayClickHandler>(includeInactive: true);
                 controls.playButton = scene.Create("PlayButton");
             },
         }.Load();
@@ -193,7 +192,7 @@ public sealed class SceneStartTests
                 menu.SetActive(false);
                 var fullMap = scene.Create("FullMap");
                 fullMap.SetActive(false);
-                var c = scene.FindComponent<GameController>()!;
+                var c = scene.FindComponent<GameController>(includeInactive: true)!;
                 c.menuUI = menu;
                 c.fullMiniMap = fullMap;
             },

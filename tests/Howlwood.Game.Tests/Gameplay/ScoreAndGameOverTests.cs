@@ -4,7 +4,6 @@ using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Tests.Gameplay;
 
-[Collection(ProgressStore.Name)]
 public sealed class ScoreAndGameOverTests
 {
     [Fact]
