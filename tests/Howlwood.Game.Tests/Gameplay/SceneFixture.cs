@@ -2,6 +2,7 @@ using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Input;
+using Howlwood.Engine.Packages;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.Storage;
 using Howlwood.Engine.UI;
@@ -10,6 +11,7 @@ using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
 using Howlwood.Game.Player;
 using Howlwood.Game.UI;
+using Howlwood.Game.World;
 
 namespace Howlwood.Game.Tests.Gameplay;
 
@@ -53,6 +55,18 @@ internal sealed class SceneFixture
     public bool WithSound { get; set; } = true;
 
     public bool WithCamera { get; set; } = true;
+
+    public bool WithSky { get; set; }
+
+    public float DayTime { get; set; } = 12f;
+
+    public float NightTime { get; set; } = 8f;
+
+    public Sky? Sky { get; private set; }
+
+    public SkyClock? SkyClock { get; private set; }
+
+    public Light? PlayerLight { get; private set; }
 
     /// <summary>Extra objects for a test, built after the standard ones.</summary>
     public Action<Scene>? Extra { get; set; }
@@ -125,10 +139,11 @@ internal sealed class SceneFixture
         }
     }
 
-    /// <summary>Runs frames until game time has reached <paramref name="gameSeconds"/>, at most a minute of real frames.</summary>
+    /// <summary>Runs frames until game time has reached <paramref name="gameSeconds"/>; a paused game gives up after a minute of frames.</summary>
     public void StepUntilGameTime(double gameSeconds)
     {
-        for (int i = 0; i < 3600 && Runtime.Time.GameTime < gameSeconds - 1e-6; i++)
+        double limit = (gameSeconds - Runtime.Time.GameTime) / Frame + 3600;
+        for (int i = 0; i < limit && Runtime.Time.GameTime < gameSeconds - 1e-6; i++)
         {
             Frame1();
         }
@@ -173,6 +188,17 @@ internal sealed class SceneFixture
 
     private void Build(Scene scene)
     {
+        if (WithSky)
+        {
+            var skyObject = scene.Create("Sky");
+            Sky = skyObject.AddComponent<Sky>();
+            PlayerLight = scene.Create("PlayerLight").AddComponent<Light>();
+            SkyClock = skyObject.AddComponent<SkyClock>();
+            SkyClock.dayTime = DayTime;
+            SkyClock.nightTime = NightTime;
+            SkyClock.playerLight = PlayerLight;
+        }
+
         if (WithSound)
         {
             Sound = scene.Create("SoundManager").AddComponent<SoundManager>();
@@ -270,6 +296,8 @@ internal sealed class SoundClips
 
     public AudioClip AllBosses { get; } = Tone("allBosses", 0.5f);
 
+    public AudioClip Drink { get; } = Tone("drink", 0.2f);
+
     public AudioClip Other { get; } = Tone("other", 0.2f);
 
     public static AudioClip Tone(string name, float seconds)
@@ -297,7 +325,7 @@ internal sealed class SoundClips
         s.allBossesDefeatClip = AllBosses;
         s.eatClip = Other;
         s.logTouchClip = Other;
-        s.drinkClip = Other;
+        s.drinkClip = Drink;
         s.bossAttackClip = Other;
         s.mushroomClip = Other;
         s.invincibilityClip = Other;
