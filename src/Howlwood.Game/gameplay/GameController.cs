@@ -384,7 +384,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     protected override void Awake()
     {
-        if (!sharedInstance.Exists())
+        // A controller left behind by another runtime (tests start many in one process) counts as absent too.
+        if (!sharedInstance.Exists() || sharedInstance!.Runtime != Runtime)
         {
             sharedInstance = this;
             Controller.Announcer = this;

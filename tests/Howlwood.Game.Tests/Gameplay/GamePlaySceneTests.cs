@@ -69,25 +69,15 @@ public sealed class GamePlaySceneTests
         Assert.Equal(0.2f, clock.playerLight!.Intensity);
     }
 
-    // The scene controller is one per process: the last visit's scene is left before the next opens.
-    private static Runtime? lastVisit;
-
     private static (Runtime Runtime, object? Clicks) Visit(PlayerPrefs store)
     {
-        new SceneFixture(store).Close();
-        if (lastVisit != null)
-        {
-            lastVisit.Scenes.Register("Left", static _ => { });
-            lastVisit.Scenes.LoadSceneNow("Left");
-        }
-
         Controller.ResetSession();
         Controller.UseStore(store);
         var runtime = new Runtime(seed: 3, clock: new ManualClock());
+        SceneFixture.Track(runtime);
         runtime.ErrorSink = _ => { };
         runtime.Scenes.Register(GameScenes.GamePlay, GamePlaySceneBuilder.Build);
         runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
-        lastVisit = runtime;
         return (runtime, runtime.Scene.FindComponent<Howlwood.Game.Player.GameplayClickHandler>());
     }
 

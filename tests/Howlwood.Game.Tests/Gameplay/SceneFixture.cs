@@ -27,17 +27,27 @@ internal sealed class SceneFixture
     private readonly InputSnapshot input = new();
 
     // The scene controller is a process-wide singleton, so the previous test's scene is closed first.
-    private static SceneFixture? current;
+    private static Runtime? open;
 
     public SceneFixture(PlayerPrefs? store = null)
     {
-        current?.Close();
-        current = this;
         Howlwood.Game.Data.Controller.ResetSession();
         Store = store ?? new PlayerPrefs();
         Howlwood.Game.Data.Controller.UseStore(Store);
         Runtime = new Runtime(seed: 1, clock: Clock);
         Runtime.ErrorSink = line => Errors.Add(line);
+        Track(Runtime);
+    }
+
+    /// <summary>Closes the scene of the runtime tracked last and tracks <paramref name="runtime"/> instead.</summary>
+    public static void Track(Runtime runtime)
+    {
+        if (open != null && open != runtime)
+        {
+            Close(open);
+        }
+
+        open = runtime;
     }
 
     public ManualClock Clock { get; } = new();
@@ -119,14 +129,16 @@ internal sealed class SceneFixture
     }
 
     /// <summary>Unloads the scene, as leaving it would, so its controller lets go of the singleton.</summary>
-    public void Close()
+    public void Close() => Close(Runtime);
+
+    private static void Close(Runtime runtime)
     {
-        if (!Runtime.Scenes.IsRegistered("TestEmpty"))
+        if (!runtime.Scenes.IsRegistered("TestEmpty"))
         {
-            Runtime.Scenes.Register("TestEmpty", static _ => { });
+            runtime.Scenes.Register("TestEmpty", static _ => { });
         }
 
-        Runtime.Scenes.LoadSceneNow("TestEmpty");
+        runtime.Scenes.LoadSceneNow("TestEmpty");
     }
 
     /// <summary>Runs frames of 1/60 s for <paramref name="seconds"/> of real time.</summary>
