@@ -6,8 +6,12 @@ namespace Howlwood.Desktop;
 /// <summary>The game as the host runs it: one runtime, booted into the splash scene. Shared by window and headless modes.</summary>
 public sealed class GameSession
 {
-    public GameSession(HostOptions options, IClock? clock = null)
+    private readonly Action<Runtime>? boot;
+
+    /// <param name="boot">What opens the first scene; the game's start-up unless a tool brings its own.</param>
+    public GameSession(HostOptions options, IClock? clock = null, Action<Runtime>? boot = null)
     {
+        this.boot = boot;
         Options = options;
         DataDir = DataDirectory.Prepare(options.DataDir);
         Runtime = new Runtime(options.Seed, clock);
@@ -27,6 +31,12 @@ public sealed class GameSession
     /// <summary>Registers the scenes and opens the splash scene, which moves on to the gameplay scene.</summary>
     public void Boot()
     {
+        if (boot != null)
+        {
+            boot(Runtime);
+            return;
+        }
+
         GameScenes.RegisterAll(Runtime);
         Runtime.Scenes.LoadSceneNow(GameScenes.Splash);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Howlwood.Desktop.Input;
 using Howlwood.Desktop.Rendering;
 using Raylib_cs;
 
@@ -10,6 +11,7 @@ public sealed class WindowHost : IDisposable
 {
     private readonly GameSession session;
     private readonly HostOptions options;
+    private readonly RaylibInput input = new();
     private SceneRenderer? renderer;
     private bool windowOpen;
     private bool focused = true;
@@ -135,6 +137,7 @@ public sealed class WindowHost : IDisposable
     {
         HandleHostKeys();
         TrackFocus();
+        session.Runtime.Input.Feed(input.Read(focused));
         session.Runtime.Tick(dt);
         Raylib.BeginDrawing();
         renderer!.Render(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
