@@ -1,10 +1,14 @@
 using Howlwood.Engine;
-using Howlwood.Game.Scenes;
+using Howlwood.Engine.Storage;
+using Howlwood.Game;
 
 namespace Howlwood.Desktop;
 
-/// <summary>The game as the host runs it: one runtime, booted into the splash scene. Shared by window and headless modes.</summary>
-public sealed class GameSession
+/// <summary>
+/// The game as the host runs it: one runtime with the player's store, booted into the splash scene.
+/// Shared by window and headless modes.
+/// </summary>
+public sealed class GameSession : IDisposable
 {
     private readonly Action<Runtime>? boot;
 
@@ -13,7 +17,16 @@ public sealed class GameSession
     {
         this.boot = boot;
         Options = options;
-        DataDir = DataDirectory.Prepare(options.DataDir);
+        DataDir = DataDirectory.Resolve(options.DataDir == null ? [] : [DataDirectory.Flag, options.DataDir]);
+        try
+        {
+            Prefs = PlayerPrefs.Open(DataDir);
+        }
+        catch (StoreUnavailableException ex)
+        {
+            throw new HostException(ex.Message, ExitCodes.Environment, ex);
+        }
+
         Runtime = new Runtime(options.Seed, clock);
     }
 
@@ -21,14 +34,16 @@ public sealed class GameSession
 
     public Runtime Runtime { get; }
 
+    public PlayerPrefs Prefs { get; }
+
     public string DataDir { get; }
 
-    /// <summary>Set when the game (or the host) asked to leave; the frame loop stops after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>True once the game or the host asked to leave; the frame loop stops after the current frame.</summary>
+    public bool QuitRequested => hostQuit || Runtime.Platform.QuitRequested;
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => hostQuit = true;
 
-    /// <summary>Registers the scenes and opens the splash scene, which moves on to the gameplay scene.</summary>
+    /// <summary>Opens the splash scene, which brings stored progress up to date and moves on to the gameplay scene.</summary>
     public void Boot()
     {
         if (boot != null)
@@ -37,10 +52,21 @@ public sealed class GameSession
             return;
         }
 
-        GameScenes.RegisterAll(Runtime);
-        Runtime.Scenes.LoadSceneNow(GameScenes.Splash);
-
-        // The splash has nothing to wait for yet, so the gameplay scene opens at the end of the first frame.
-        Runtime.Scenes.LoadScene(GameScenes.GamePlay);
+        GameBoot.Start(Runtime, Prefs);
     }
+
+    /// <summary>Commits and closes the store.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            Prefs.Save();
+        }
+        finally
+        {
+            Prefs.Dispose();
+        }
+    }
+
+    private bool hostQuit;
 }

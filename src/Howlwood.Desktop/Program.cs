@@ -41,7 +41,7 @@ public static class Program
     private static int RunHeadless(HostOptions options, Action<Runtime>? boot)
     {
         var clock = new ManualClock();
-        var session = new GameSession(options, clock, boot);
+        using var session = new GameSession(options, clock, boot);
         session.Boot();
         var result = HeadlessRunner.Run(session, clock);
         Console.WriteLine(result.SummaryLine);
@@ -51,7 +51,7 @@ public static class Program
     private static int RunWindow(HostOptions options, Action<Runtime>? boot)
     {
         DisplayCheck.Require();
-        var session = new GameSession(options, boot: boot);
+        using var session = new GameSession(options, boot: boot);
         using var window = new WindowHost(session);
         return window.Run();
     }

@@ -27,10 +27,11 @@ public sealed class SceneRenderer : IDisposable
     private int targetWidth;
     private int targetHeight;
     private FrameLighting lighting;
+    private float resolutionScale = 1f;
 
     public SceneRenderer(RenderQuality quality)
     {
-        Quality = quality;
+        ResolutionScale = quality.ResolutionScale();
         shader = new LitShader();
         text = new TextRenderer();
         particles = new ParticlePass();
@@ -38,7 +39,12 @@ public sealed class SceneRenderer : IDisposable
         lighting = new FrameLighting { PointLights = new PointLightData[LitShader.MaxPointLights] };
     }
 
-    public RenderQuality Quality { get; set; }
+    /// <summary>Share of the window's resolution the 3D view is drawn at (0.25 to 1).</summary>
+    public float ResolutionScale
+    {
+        get => resolutionScale;
+        set => resolutionScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
+    }
 
     public RenderStats Stats { get; } = new();
 
@@ -282,7 +288,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void EnsureTarget(int screenWidth, int screenHeight)
     {
-        float scale = Quality.ResolutionScale();
+        float scale = resolutionScale;
         int w = Math.Max(1, (int)(screenWidth * scale));
         int h = Math.Max(1, (int)(screenHeight * scale));
         if (w == targetWidth && h == targetHeight)
