@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Input;
+using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
 using Howlwood.Game.Audio;
@@ -592,7 +593,11 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     private static void FreezePlayerRotation(RvPlayer p)
     {
-        _ = p;
+        var body = p.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Constraints = RigidbodyConstraints.FreezeRotation;
+        }
     }
 
     private RvCamera? FindCameraRig() => Runtime.Rendering.MainCamera?.GetComponent<RvCamera>();

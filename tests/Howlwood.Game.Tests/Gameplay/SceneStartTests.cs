@@ -1,4 +1,5 @@
 using Howlwood.Engine.Input;
+using Howlwood.Engine.Physics;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
 using static Howlwood.Game.Data.Constants;
@@ -105,6 +106,7 @@ public sealed class SceneStartTests
         Assert.False(f.CameraRig!.Enabled);
         f.StepUntilGameTime(1.52);
         Assert.True(f.CameraRig.Enabled);
+        Assert.Equal(RigidbodyConstraints.FreezeRotation, f.Player!.GetComponent<Rigidbody>()!.Constraints);
 
         // Guidance 4.5 s after loading: the first visit points at the clan for 5 s.
         f.StepUntilGameTime(5.48);
