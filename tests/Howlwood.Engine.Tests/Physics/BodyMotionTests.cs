@@ -264,4 +264,50 @@ public sealed class BodyMotionTests
 
         Assert.InRange(box.Transform.Position.Y, 2.45f, 2.55f);
     }
+
+    [Fact]
+    public void CrowdedHerdOnHillsStaysOnTheGroundAndApart()
+    {
+        var f = new PhysicsFixture();
+        var ground = f.Terrain((x, z) => 4f * MathF.Sin(x * 0.1f) * MathF.Cos(z * 0.13f), cells: 40, cellSize: 2f);
+        var rng = new Random(5);
+        var herd = new List<Rigidbody>();
+        for (int i = 0; i < 120; i++)
+        {
+            float x = (float)rng.NextDouble() * 20f - 10f;
+            float z = (float)rng.NextDouble() * 20f - 10f;
+            var p = new Vector3(x, ground.SampleHeight(x, z) + 3f + i * 0.05f, z);
+            var body = i % 2 == 0 ? f.CapsuleBody("Goat" + i, p, 0.5f, 1.6f, direction: 2) : f.SphereBody("Rabbit" + i, p, 0.5f);
+            body.Constraints = RigidbodyConstraints.FreezeRotation;
+            float a = (float)rng.NextDouble() * MathF.PI * 2f;
+            body.GameObject.AddComponent<Walker>().Heading = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 3f;
+            herd.Add(body);
+        }
+
+        f.RunSeconds(6f);
+
+        foreach (var body in herd)
+        {
+            var p = body.Transform.Position;
+            float h = ground.SampleHeight(p.X, p.Z);
+            Assert.True(p.Y > h, $"{body.Name} at {p} is under the ground at {h}");
+            Assert.True(p.Y < h + 6f, $"{body.Name} at {p} floats over the ground at {h}");
+        }
+
+        int overlapping = 0;
+        for (int i = 0; i < herd.Count; i += 2)
+        {
+            var c = herd[i].GetComponent<Collider>()!;
+            var b = c.Bounds;
+            foreach (var other in f.World.OverlapSphere(b.Center, 0.2f))
+            {
+                if (other != c && other.AttachedRigidbody != null)
+                {
+                    overlapping++;
+                }
+            }
+        }
+
+        Assert.True(overlapping <= 3, $"{overlapping} capsules have another animal deep inside them");
+    }
 }
