@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Input;
+using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
 using Howlwood.Game.Audio;
@@ -372,7 +373,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     {
         if (shadowsLight.Exists())
         {
-            shadowsLight!.Shadows = Controller.GetQuality() == Quality.kQualityHigh ? LightShadows.Soft : LightShadows.None;
+            bool soft = Controller.GetQuality() == Quality.kQualityHigh && Runtime.Platform.Kind != PlatformKind.Android;
+            shadowsLight!.Shadows = soft ? LightShadows.Soft : LightShadows.None;
         }
     }
 
@@ -434,7 +436,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     {
         if (Runtime.Input.GetActionDown(InputAction.Quit))
         {
-            Runtime.Quit();
+            Runtime.Platform.Quit();
         }
     }
 
@@ -592,7 +594,11 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     private static void FreezePlayerRotation(RvPlayer p)
     {
-        _ = p;
+        var body = p.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Constraints = RigidbodyConstraints.FreezeRotation;
+        }
     }
 
     private RvCamera? FindCameraRig() => Runtime.Rendering.MainCamera?.GetComponent<RvCamera>();

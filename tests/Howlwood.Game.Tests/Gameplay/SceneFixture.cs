@@ -3,6 +3,7 @@ using Howlwood.Engine;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Input;
 using Howlwood.Engine.Packages;
+using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.Storage;
 using Howlwood.Engine.UI;
@@ -234,7 +235,9 @@ internal sealed class SceneFixture
 
         if (WithPlayer)
         {
-            Player = scene.Create("Player").AddComponent<RvPlayer>();
+            var playerObject = scene.Create("Player");
+            playerObject.AddComponent<Rigidbody>();
+            Player = playerObject.AddComponent<RvPlayer>();
             Controller.player = Player;
         }
 
