@@ -373,7 +373,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     {
         if (shadowsLight.Exists())
         {
-            shadowsLight!.Shadows = Controller.GetQuality() == Quality.kQualityHigh ? LightShadows.Soft : LightShadows.None;
+            bool soft = Controller.GetQuality() == Quality.kQualityHigh && Runtime.Platform.Kind != PlatformKind.Android;
+            shadowsLight!.Shadows = soft ? LightShadows.Soft : LightShadows.None;
         }
     }
 
@@ -435,7 +436,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     {
         if (Runtime.Input.GetActionDown(InputAction.Quit))
         {
-            Runtime.Quit();
+            Runtime.Platform.Quit();
         }
     }
 

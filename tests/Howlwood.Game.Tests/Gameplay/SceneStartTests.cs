@@ -1,4 +1,6 @@
+using Howlwood.Engine;
 using Howlwood.Engine.Input;
+using Howlwood.Engine.Rendering;
 using Howlwood.Engine.Physics;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
@@ -160,12 +162,12 @@ public sealed class SceneStartTests
     {
         var f = new SceneFixture().Load();
         f.Step(0.1);
-        Assert.False(f.Runtime.QuitRequested);
+        Assert.False(f.Runtime.Platform.QuitRequested);
 
         f.HoldKey(KeyCode.Escape, true);
         f.Step(SceneFixture.Frame);
 
-        Assert.True(f.Runtime.QuitRequested);
+        Assert.True(f.Runtime.Platform.QuitRequested);
     }
 
     [Fact]
@@ -210,5 +212,30 @@ public sealed class SceneStartTests
         Assert.False(f.Joystick.ActiveSelf);
         Assert.True(f.Runtime.Scene.FindIncludingInactive("MenuUI")!.ActiveSelf);
         Assert.True(f.Runtime.Scene.FindIncludingInactive("FullMap")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Quality.kQualityHigh, PlatformKind.Other, LightShadows.Soft)]
+    [InlineData(Quality.kQualityMedium, PlatformKind.Other, LightShadows.None)]
+    [InlineData(Quality.kQualityLow, PlatformKind.Other, LightShadows.None)]
+    [InlineData(Quality.kQualityHigh, PlatformKind.Android, LightShadows.None)]
+    public void ShadowsAreSoftOnlyAtHighQualityOffAndroid(Quality quality, PlatformKind platform, LightShadows expected)
+    {
+        var f = new SceneFixture
+        {
+            Extra = scene =>
+            {
+                var sun = scene.Create("Sun").AddComponent<Light>();
+                sun.Shadows = LightShadows.Hard;
+                scene.FindComponent<GameController>(includeInactive: true)!.shadowsLight = sun;
+            },
+        };
+        f.Runtime.Platform.Kind = platform;
+        Controller.SetQuality(quality);
+        f.Load();
+
+        f.Step(SceneFixture.Frame);
+
+        Assert.Equal(expected, f.Controller.shadowsLight!.Shadows);
     }
 }
