@@ -209,6 +209,7 @@ public sealed class WindowHost : IDisposable
         if (!options.QualityGiven && platform.RequestedResolution is { } request)
         {
             renderer!.ResolutionScale = request.Scale;
+            renderer.Shadows = request.Scale >= 1f;
         }
     }
 
