@@ -5,6 +5,7 @@ using Howlwood.Desktop.Input;
 using Howlwood.Desktop.Rendering;
 using Howlwood.Desktop.Ui;
 using Howlwood.Engine.Audio;
+using Howlwood.Game.Content.Sounds;
 using Raylib_cs;
 
 namespace Howlwood.Desktop;
@@ -100,6 +101,8 @@ public sealed class WindowHost : IDisposable
         }
 
         session.Runtime.Audio.Sink = audio;
+        // Synthesize the sounds off the frame loop, so the first music does not wait for its samples.
+        _ = Task.Run(SoundLibrary.WarmUp);
     }
 
     private int RunPlay()

@@ -79,6 +79,30 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void SynthesizedClipIsMadeOnceWhenFirstPlayed()
+    {
+        var (runtime, sink) = Fixture();
+        int made = 0;
+        var clip = new AudioClip("lazy", () =>
+        {
+            made++;
+            var s = new float[4410];
+            Array.Fill(s, 0.5f);
+            return s;
+        });
+        var source = Source(runtime, clip, 1f, loop: false);
+        Assert.False(clip.IsLoaded);
+
+        source.Play();
+        runtime.Tick(Frame);
+        runtime.Tick(Frame);
+
+        Assert.Equal(1, made);
+        Assert.Equal(0.5f, sink.Samples[0], 4);
+        Assert.Equal(0.1f, clip.Length, 4);
+    }
+
+    [Fact]
     public void NullSinkNeverThrows()
     {
         var sink = new NullAudioSink();
