@@ -137,6 +137,7 @@ public sealed class WindowHost : IDisposable
         long drawCalls = 0;
         int maxDrawCalls = 0;
         double worstFrame = 0;
+        long allocatedAtStart = 0;
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             double now = watch.Elapsed.TotalSeconds;
@@ -145,6 +146,7 @@ public sealed class WindowHost : IDisposable
             if (benchStart < 0 && now >= warmUp)
             {
                 benchStart = now;
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             else if (benchStart >= 0)
             {
@@ -167,9 +169,10 @@ public sealed class WindowHost : IDisposable
 
         double elapsed = benchStart < 0 ? 0 : watch.Elapsed.TotalSeconds - benchStart;
         double fps = elapsed > 0 ? frames / elapsed : 0;
+        long allocated = benchStart < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name}"));
+            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} alloc_bytes_per_frame={(frames > 0 ? allocated / frames : 0)} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name}"));
         return ExitCodes.Ok;
     }
 
