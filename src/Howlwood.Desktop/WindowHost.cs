@@ -80,11 +80,26 @@ public sealed class WindowHost : IDisposable
         }
 
         renderer = new SceneRenderer(options.Quality);
+        if (!options.QualityGiven)
+        {
+            // The game picks shadows with its quality setting; a --quality on the command line overrides it.
+            renderer.Shadows = ShadowMode.FollowSunLight;
+        }
+
         // The widgets draw over the 3D view; sound goes to the device, or nowhere when there is none.
         ui = new UiRenderer();
         ui.Load(renderer.Text);
         renderer.AddOverlay(ui);
-        audio = RaylibAudioSink.Create(Console.WriteLine);
+        if (SoundHardware.Likely())
+        {
+            audio = RaylibAudioSink.Create(Console.Error.WriteLine);
+        }
+        else
+        {
+            Console.Error.WriteLine("audio: no sound card or sound server, playing silently");
+            audio = new NullAudioSink();
+        }
+
         session.Runtime.Audio.Sink = audio;
         // Synthesize the sounds off the frame loop, so the first music does not wait for its samples.
         _ = Task.Run(SoundLibrary.WarmUp);
@@ -177,12 +192,6 @@ public sealed class WindowHost : IDisposable
         {
             Raylib.ToggleBorderlessWindowed();
         }
-
-        // The game quits on Escape once its own code listens for it; until then the host does.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            session.RequestQuit();
-        }
     }
 
     // The game's screen helpers (cameras, platform) use this frame's window size.
@@ -212,7 +221,6 @@ public sealed class WindowHost : IDisposable
         if (!options.QualityGiven && platform.RequestedResolution is { } request)
         {
             renderer!.ResolutionScale = request.Scale;
-            renderer.Shadows = request.Scale >= 1f;
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly EngineMesh placeholderGround;
     private readonly List<TransparentDraw> transparent = new();
     private readonly List<IOverlay> overlays = new();
+    private readonly CountingBatch overlayBatch = new();
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
@@ -38,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(RenderQuality quality)
     {
         ResolutionScale = quality.ResolutionScale();
-        Shadows = quality == RenderQuality.High;
+        Shadows = quality == RenderQuality.High ? ShadowMode.On : ShadowMode.Off;
         shader = new LitShader();
         text = new TextRenderer();
         billboards = new BillboardBatch();
@@ -47,8 +48,11 @@ public sealed class SceneRenderer : IDisposable
         lighting = new FrameLighting { PointLights = new PointLightData[LitShader.MaxPointLights] };
     }
 
-    /// <summary>Soft sun shadows (the high quality); they cost a second, depth-only draw of the nearby casters.</summary>
-    public bool Shadows { get; set; }
+    /// <summary>
+    /// Soft sun shadows: always, never, or as the scene's sun light asks (the game turns them on at its
+    /// high quality). They cost a second, depth-only draw of the nearby casters.
+    /// </summary>
+    public ShadowMode Shadows { get; set; }
 
     /// <summary>Share of the window's resolution the 3D view is drawn at (0.25 to 1).</summary>
     public float ResolutionScale
@@ -106,16 +110,18 @@ public sealed class SceneRenderer : IDisposable
         Stats.CountBatch();
 
         var frame = new OverlayFrame(runtime, camera, screenWidth, screenHeight, text, Stats);
+        overlayBatch.Begin();
         if (camera == null)
         {
             DrawSceneLabel(runtime.Scene.Name, screenWidth, screenHeight);
-            Stats.CountBatch();
         }
 
         foreach (var overlay in overlays)
         {
             overlay.Draw(frame);
         }
+
+        Stats.CountBatch(overlayBatch.End());
 
         Stats.EndFrame();
         meshes.EndFrame();
@@ -132,6 +138,7 @@ public sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         skinned.Dispose();
         billboards.Dispose();
+        overlayBatch.Dispose();
         shadowMap?.Dispose();
         text.Dispose();
         shader.Dispose();
@@ -227,7 +234,13 @@ public sealed class SceneRenderer : IDisposable
     // shadows may fall into view.
     private bool DrawShadowPass(Runtime runtime, EngineCamera camera)
     {
-        if (!Shadows || lighting.SunColor.LengthSquared() < 0.01f)
+        bool wanted = Shadows switch
+        {
+            ShadowMode.On => true,
+            ShadowMode.FollowSunLight => runtime.Rendering.Sun is { CastsShadows: true },
+            _ => false,
+        };
+        if (!wanted || lighting.SunColor.LengthSquared() < 0.01f)
         {
             return false;
         }
@@ -427,4 +440,14 @@ public sealed class SceneRenderer : IDisposable
         public static readonly Comparer<TransparentDraw> FarthestFirst =
             Comparer<TransparentDraw>.Create(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
     }
+}
+
+/// <summary>When the renderer draws sun shadows.</summary>
+public enum ShadowMode
+{
+    Off,
+    On,
+
+    /// <summary>When the strongest directional light casts shadows.</summary>
+    FollowSunLight,
 }
