@@ -39,6 +39,28 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void PlayRestartsButASeekBeforePlayStartsThere()
+    {
+        var (runtime, _) = Fixture();
+        var music = Source(runtime, Constant("m", 0.5f, 10f), 1f, loop: true);
+        music.Play();
+        for (int i = 0; i < 60; i++)
+        {
+            runtime.Tick(Frame);
+        }
+
+        Assert.Equal(1f, music.Time, 2);
+        music.Play();
+        Assert.Equal(0f, music.Time);
+
+        music.Stop();
+        music.Time = 4f;
+        music.Play();
+        runtime.Tick(Frame);
+        Assert.Equal(4f + Frame, music.Time, 2);
+    }
+
+    [Fact]
     public void FinishedOneShotStops()
     {
         var (runtime, sink) = Fixture();
