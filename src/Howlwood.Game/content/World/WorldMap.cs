@@ -76,10 +76,10 @@ public static class WorldMap
     };
 
     /// <summary>Trees per 1,000 square units outside the woods.</summary>
-    public const float ScatteredTrees = 0.22f;
+    public const float ScatteredTrees = 0.45f;
 
     /// <summary>Grass tufts per 1,000 square units of grassland.</summary>
-    public const float GrassTufts = 1.1f;
+    public const float GrassTufts = 3f;
 
     /// <summary>Boulders per 1,000 square units.</summary>
     public const float Boulders = 0.08f;
@@ -158,7 +158,7 @@ public static class WorldMap
         new(9, -1, 4, new Vector2(-100f, -222f), "Task Complete!\nThe Wolf Boss's crown is yours.", 1500, "HorseBoss"),
         new(10, -1, 4, new Vector2(50f, 395f), "Task Complete!\nThe Polar Bear's claw is yours.", 1500, "Bear_Polar_LowpolyBig"),
         new(11, -1, 4, new Vector2(355f, -65f), "Task Complete!\nThe Lion Boss's mane is yours.", 1500, "LIONBoss"),
-        new(12, -1, 4, new Vector2(268f, -250f), "Task Complete!\nThe Crocodile's tooth is yours.", 1500, "CROCODILEBoss"),
+        new(12, -1, 4, new Vector2(285f, -235f), "Task Complete!\nThe Crocodile's tooth is yours.", 1500, "CROCODILEBoss"),
     };
 
     /// <summary>Where the wise cats sit.</summary>
@@ -186,7 +186,7 @@ public static class WorldMap
     {
         new(-30f, -150f), new(-60f, -110f), new(-200f, 200f), new(-160f, 160f), new(-230f, 150f),
         new(300f, -280f), new(340f, -320f), new(150f, 370f), new(190f, 410f), new(-320f, -340f),
-        new(-260f, -300f), new(420f, 170f), new(60f, 60f), new(-120f, 60f), new(240f, 40f), new(-60f, 300f),
+        new(-260f, -300f), new(60f, 60f),
     };
 
     /// <summary>Open fires that burn the unwary (the rival camps keep theirs going).</summary>
@@ -211,7 +211,7 @@ public static class WorldMap
         new("SpawnPlace2", new Vector2(0f, 350f), CreatureKind.Goat, 3, CreatureKind.Bear, 30f),
         new("SpawnPlace3", new Vector2(290f, -150f), CreatureKind.Lion, 2, CreatureKind.Lion, 30f),
         new("SpawnPlace4", new Vector2(-250f, -180f), CreatureKind.Goat, 4, CreatureKind.Horse, 30f),
-        new("SpawnPlace5", new Vector2(-300f, 80f), CreatureKind.Snake, 3, CreatureKind.Croc, 30f),
+        new("SpawnPlace5", new Vector2(-315f, 112f), CreatureKind.Snake, 3, CreatureKind.Croc, 30f),
         new("SpawnPlace6", new Vector2(380f, 20f), CreatureKind.Horse, 3, CreatureKind.Lion, 30f),
     };
 

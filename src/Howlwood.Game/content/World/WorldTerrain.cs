@@ -12,6 +12,10 @@ public static class WorldTerrain
 {
     private const int Seed = 7;
 
+    // Clearings with the height each levels to, worked out once.
+    private static readonly Lazy<(Vector2 Center, float Radius, float Level)[]> Flats = new(() =>
+        WorldMap.Clearings().Select(c => (c.Center, c.Radius, LandHeight(c.Center.X, c.Center.Y))).ToArray());
+
     /// <summary>Ground height at (x, z) before water is carved: what flattening levels to.</summary>
     public static float LandHeight(float x, float z)
     {
@@ -48,13 +52,13 @@ public static class WorldTerrain
     {
         var p = new Vector2(x, z);
         float h = LandHeight(x, z);
-        foreach (var (center, radius) in WorldMap.Clearings())
+        foreach (var (center, radius, level) in Flats.Value)
         {
-            float d = Vector2.Distance(p, center);
-            if (d < radius)
+            float d2 = Vector2.DistanceSquared(p, center);
+            if (d2 < radius * radius)
             {
-                float w = Smooth((radius - d) / (radius * 0.45f));
-                h += (LandHeight(center.X, center.Y) - h) * w;
+                float w = Smooth((radius - MathF.Sqrt(d2)) / (radius * 0.45f));
+                h += (level - h) * w;
             }
         }
 
