@@ -16,7 +16,7 @@ public static class SoundBench
         foreach (var name in SoundLibrary.AllNames)
         {
             long t0 = watch.ElapsedTicks;
-            SoundLibrary.Get(name);
+            _ = SoundLibrary.Get(name).Samples;
             if (name.StartsWith("music.", StringComparison.Ordinal))
             {
                 musicMs += (watch.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency;
@@ -36,7 +36,9 @@ public static class SoundBench
             source.Play();
         }
 
-        for (int i = 0; i < 60; i++)
+        // Warm up for a second of wall time, so the timing sees optimised code, not the first JIT tier.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 1.0)
         {
             runtime.Tick(1f / 60f);
         }

@@ -25,15 +25,21 @@ public sealed class SceneRenderer : IDisposable
     private readonly EngineMesh placeholderGround;
     private readonly List<TransparentDraw> transparent = new();
     private readonly List<IOverlay> overlays = new();
+    private readonly CountingBatch overlayBatch = new();
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
     private FrameLighting lighting;
     private float resolutionScale = 1f;
+    private ShadowMap? shadowMap;
+
+    /// <summary>Metres around the camera's focus that the sun's shadow map covers.</summary>
+    public const float ShadowRadius = 40f;
 
     public SceneRenderer(RenderQuality quality)
     {
         ResolutionScale = quality.ResolutionScale();
+        Shadows = quality == RenderQuality.High ? ShadowMode.On : ShadowMode.Off;
         shader = new LitShader();
         text = new TextRenderer();
         billboards = new BillboardBatch();
@@ -41,6 +47,12 @@ public sealed class SceneRenderer : IDisposable
         placeholderGround = HostMeshes.Quad("placeholder-ground", 400f, new EngineColor(92, 140, 70));
         lighting = new FrameLighting { PointLights = new PointLightData[LitShader.MaxPointLights] };
     }
+
+    /// <summary>
+    /// Soft sun shadows: always, never, or as the scene's sun light asks (the game turns them on at its
+    /// high quality). They cost a second, depth-only draw of the nearby casters.
+    /// </summary>
+    public ShadowMode Shadows { get; set; }
 
     /// <summary>Share of the window's resolution the 3D view is drawn at (0.25 to 1).</summary>
     public float ResolutionScale
@@ -66,6 +78,13 @@ public sealed class SceneRenderer : IDisposable
         EnsureTarget(screenWidth, screenHeight);
         var camera = runtime.Rendering.MainCamera;
 
+        bool shadowed = false;
+        if (camera != null)
+        {
+            FillLighting(runtime, camera);
+            shadowed = DrawShadowPass(runtime, camera);
+        }
+
         Raylib.BeginTextureMode(target);
         if (camera == null)
         {
@@ -73,7 +92,7 @@ public sealed class SceneRenderer : IDisposable
         }
         else
         {
-            DrawWorld(runtime, camera);
+            DrawWorld(runtime, camera, shadowed);
         }
 
         Raylib.EndTextureMode();
@@ -91,16 +110,18 @@ public sealed class SceneRenderer : IDisposable
         Stats.CountBatch();
 
         var frame = new OverlayFrame(runtime, camera, screenWidth, screenHeight, text, Stats);
+        overlayBatch.Begin();
         if (camera == null)
         {
             DrawSceneLabel(runtime.Scene.Name, screenWidth, screenHeight);
-            Stats.CountBatch();
         }
 
         foreach (var overlay in overlays)
         {
             overlay.Draw(frame);
         }
+
+        Stats.CountBatch(overlayBatch.End());
 
         Stats.EndFrame();
         meshes.EndFrame();
@@ -117,15 +138,16 @@ public sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         skinned.Dispose();
         billboards.Dispose();
+        overlayBatch.Dispose();
+        shadowMap?.Dispose();
         text.Dispose();
         shader.Dispose();
     }
 
-    private void DrawWorld(Runtime runtime, EngineCamera camera)
+    private void DrawWorld(Runtime runtime, EngineCamera camera, bool shadowed)
     {
         var sky = runtime.Overlays.Sky;
         Raylib.ClearBackground(ToRl(sky != null && sky.IsActiveAndEnabled ? sky.SkyColor : camera.ClearColor));
-        FillLighting(runtime, camera);
 
         var t = camera.Transform;
         var eye = t.Position;
@@ -139,6 +161,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(cam3);
         Rlgl.DisableBackfaceCulling();
         shader.SetFrame(lighting, cam3.Position);
+        shader.SetShadows(shadowed ? shadowMap : null);
 
         transparent.Clear();
         var renderers = runtime.Rendering.Renderers;
@@ -207,6 +230,66 @@ public sealed class SceneRenderer : IDisposable
 
     // With a sky in the scene its hour lights the world (sun or moon, sky-coloured fog, darker nights);
     // without one the strongest directional light is the sun and the render settings give ambient and fog.
+    // Casters within reach of the view draw their depth from the sun; off-screen ones too, as their
+    // shadows may fall into view.
+    private bool DrawShadowPass(Runtime runtime, EngineCamera camera)
+    {
+        bool wanted = Shadows switch
+        {
+            ShadowMode.On => true,
+            ShadowMode.FollowSunLight => runtime.Rendering.Sun is { CastsShadows: true },
+            _ => false,
+        };
+        if (!wanted || lighting.SunColor.LengthSquared() < 0.01f)
+        {
+            return false;
+        }
+
+        shadowMap ??= new ShadowMap();
+        if (!shadowMap.Available)
+        {
+            return false;
+        }
+
+        var t = camera.Transform;
+        var focus = t.Position + t.Forward * (ShadowRadius * 0.6f);
+        var renderDir = WorldSpace.ToRender(lighting.SunDirection);
+        shadowMap.Begin(renderDir, WorldSpace.ToRender(focus), ShadowRadius);
+        float reach = ShadowRadius * 1.8f;
+        var renderers = runtime.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsDrawable || !r.CastShadows || !camera.Sees(r.GameObject.Layer))
+            {
+                continue;
+            }
+
+            var b = r.WorldBounds;
+            if (Vector3.Distance(b.Center, focus) - b.Extents.Length() > reach)
+            {
+                continue;
+            }
+
+            if (r is RigRenderer rig)
+            {
+                if (skinned.TryGet(rig, out var gpu, out int triangles))
+                {
+                    Raylib.DrawMesh(gpu, shadowMap.DepthMaterial, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix));
+                    Stats.CountMesh(triangles);
+                }
+            }
+            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var gpu))
+            {
+                Raylib.DrawMesh(gpu, shadowMap.DepthMaterial, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix));
+                Stats.CountMesh(mesh.TriangleCount);
+            }
+        }
+
+        shadowMap.End();
+        return true;
+    }
+
     private void FillLighting(Runtime runtime, EngineCamera camera)
     {
         var settings = runtime.RenderSettings;
@@ -357,4 +440,14 @@ public sealed class SceneRenderer : IDisposable
         public static readonly Comparer<TransparentDraw> FarthestFirst =
             Comparer<TransparentDraw>.Create(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
     }
+}
+
+/// <summary>When the renderer draws sun shadows.</summary>
+public enum ShadowMode
+{
+    Off,
+    On,
+
+    /// <summary>When the strongest directional light casts shadows.</summary>
+    FollowSunLight,
 }

@@ -60,7 +60,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     private bool canAttackMate;
     private VirtualJoystick? connectedJoystick;
 
-    /// <summary>Clan members listen while alive; nothing raises it yet.</summary>
+    /// <summary>Clan members listen while alive.</summary>
     public event Action? MateKilled;
 
     /// <summary>The live controller of the gameplay scene, or null outside it.</summary>
@@ -294,7 +294,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
             }
         }
 
-        // No interstitial advert in this build.
+        Controller.Services.Ads.ShowInterstitial();
         CancelSchedule(nameof(ShowLowEnergyLabel));
         CancelSchedule(nameof(HideLowEnergyLabel));
         HideMessageText();
@@ -335,7 +335,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         }
     }
 
-    /// <summary>Raised for clan members when one of them should die; kept for them to subscribe to.</summary>
+    /// <summary>Tells the clan members listening to <see cref="MateKilled"/>; nothing in the game calls it so far.</summary>
     public void RaiseMateKilled() => MateKilled?.Invoke();
 
     public void CheckForMateAttack() => canAttackMate = true;
@@ -428,7 +428,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         SetActive(terrain, true);
         StartRoutine(LoadingRoutine());
         Schedule(nameof(PauseGameAfterDelay), 0.5f, PauseGameAfterDelay);
-        // The cross-promotion download is not part of this build.
+        Controller.Services.CrossPromotion.StartDownload();
         ConnectJoystick();
     }
 

@@ -7,7 +7,7 @@ namespace Howlwood.Game.Gameplay;
 
 /// <summary>
 /// The pause key and the Play button that starts or resumes the game. The button shows only while the
-/// game waits for the player; the key pauses a running game and resumes a paused one.
+/// game is paused; the key pauses a running game and resumes a paused one.
 /// </summary>
 public sealed class PlayControls : Behaviour
 {
@@ -38,8 +38,9 @@ public sealed class PlayControls : Behaviour
                 controller.ResetJoystick();
                 clickHandler!.PauseClicked();
             }
-            else
+            else if (controller.state == GameState.kGameStatePaused)
             {
+                // After game over the key does nothing: only the panel's own buttons go on from there.
                 clickHandler!.ResumeClicked();
             }
         }

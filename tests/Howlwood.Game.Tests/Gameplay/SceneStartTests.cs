@@ -155,6 +155,14 @@ public sealed class SceneStartTests
         Assert.Equal(GameState.kGameStatePaused, f.Controller.state);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
         Assert.True(playButton.ActiveSelf);
+
+        f.HoldKey(KeyCode.P, false);
+        f.Step(SceneFixture.Frame);
+        f.Controller.ShowGameOverItems(-1);
+        f.HoldKey(KeyCode.P, true);
+        f.Step(SceneFixture.Frame);
+        Assert.Equal(GameState.kGameStateEnded, f.Controller.state);
+        Assert.False(playButton.ActiveSelf);
     }
 
     [Fact]
