@@ -1,0 +1,34 @@
+using Howlwood.Engine;
+using Howlwood.Engine.Physics;
+using Howlwood.Game.Gameplay;
+
+namespace Howlwood.Game.World;
+
+/// <summary>A camp fire that burns the wolf for every physics step it stands in the flames.</summary>
+public sealed class Fire : Behaviour
+{
+    /// <summary>Health lost per physics step in the flames.</summary>
+    public const int DamagePerStep = 5;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag("Player"))
+        {
+            return;
+        }
+
+        var sound = GameController.SharedController?.soundManager;
+        if (sound.Exists())
+        {
+            sound!.PlayFireSound();
+        }
+    }
+
+    protected internal override void OnTriggerStay(Collider other)
+    {
+        if (other.GameObject.CompareTag("Player"))
+        {
+            GameController.SharedController?.ApplyPlayerDamage(DamagePerStep);
+        }
+    }
+}
