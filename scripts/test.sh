@@ -1,13 +1,18 @@
 #!/usr/bin/env bash
-# Runs every test. Installs what the window test needs (Xvfb) when it is missing and we may install.
+# Runs every test. Installs what the window tests need (Xvfb) when it is missing and we may install.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if ! command -v xvfb-run >/dev/null 2>&1; then
   if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
-    echo "installing xvfb for the window test"
-    (apt-get install -y xvfb xauth >/dev/null 2>&1 || (apt-get update >/dev/null 2>&1 && apt-get install -y xvfb xauth >/dev/null 2>&1)) || echo "could not install xvfb; the window test will be skipped"
+    echo "installing xvfb for the window tests"
+    (apt-get update >/dev/null 2>&1 && apt-get install -y xvfb xauth >/dev/null 2>&1) \
+      || echo "could not install xvfb; the window tests will be skipped"
   else
-    echo "xvfb-run not found; the window test will be skipped (install the xvfb package to run it)"
+    echo "xvfb-run not found; the window tests will be skipped (install the xvfb and xauth packages to run them)"
   fi
+fi
+if ! command -v dotnet >/dev/null 2>&1; then
+  echo "dotnet not found: install the .NET 10 SDK (https://dotnet.microsoft.com/download)" >&2
+  exit 1
 fi
 dotnet test Howlwood.sln -c Release --nologo "$@"

@@ -1,0 +1,34 @@
+namespace Howlwood.Desktop;
+
+/// <summary>What the process returns, so scripts can tell failures apart.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>A headless run ended with errors caught by the frame loop.</summary>
+    public const int Errors = 1;
+
+    /// <summary>The command line was not understood.</summary>
+    public const int Usage = 2;
+
+    /// <summary>The machine cannot run the game as asked: no display, an unwritable data directory, ...</summary>
+    public const int Environment = 3;
+}
+
+/// <summary>A failure the player should read as one plain line, never as a stack trace.</summary>
+public sealed class HostException : Exception
+{
+    public HostException(string message, int exitCode)
+        : base(message)
+    {
+        ExitCode = exitCode;
+    }
+
+    public HostException(string message, int exitCode, Exception inner)
+        : base(message, inner)
+    {
+        ExitCode = exitCode;
+    }
+
+    public int ExitCode { get; }
+}

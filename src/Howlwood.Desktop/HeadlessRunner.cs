@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Text;
+using Howlwood.Engine;
+
+namespace Howlwood.Desktop;
+
+/// <summary>Runs the game's scenes with no window: a fixed frame time, then one summary line.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Runs the session for its --seconds and returns the summary line; the exit code follows from its errors.</summary>
+    public static HeadlessResult Run(GameSession session, ManualClock clock)
+    {
+        var runtime = session.Runtime;
+        long frames = (long)Math.Round(session.Options.Seconds / FrameSeconds);
+        long ran = 0;
+        for (; ran < frames && !session.QuitRequested; ran++)
+        {
+            // Real time moves with the frames, so real-time waits behave as in play and runs stay reproducible.
+            clock.Advance(FrameSeconds);
+            runtime.Tick(FrameSeconds);
+        }
+
+        var summary = new StringBuilder("summary");
+        Append(summary, "frames", ran.ToString(CultureInfo.InvariantCulture));
+        Append(summary, "seconds", (ran * (double)FrameSeconds).ToString("0.###", CultureInfo.InvariantCulture));
+        Append(summary, "errors", runtime.ErrorCount.ToString(CultureInfo.InvariantCulture));
+        Append(summary, "scene", runtime.Scene.Name);
+        return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors);
+    }
+
+    private static void Append(StringBuilder sb, string key, string value) => sb.Append(' ').Append(key).Append('=').Append(value);
+}
+
+public readonly record struct HeadlessResult(string SummaryLine, int ExitCode);

@@ -1,0 +1,40 @@
+namespace Howlwood.Desktop.Rendering;
+
+/// <summary>What the last frame cost the GPU side, counted by the renderer itself (raylib keeps no count).</summary>
+public sealed class RenderStats
+{
+    /// <summary>Draw calls issued in the last frame: one per mesh drawn, plus the upscale and the 2D batches.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int MeshesDrawn { get; private set; }
+
+    public int TrianglesDrawn { get; private set; }
+
+    internal int Pending { get; private set; }
+
+    internal void BeginFrame()
+    {
+        Pending = 0;
+        meshes = 0;
+        triangles = 0;
+    }
+
+    internal void CountMesh(int triangleCount)
+    {
+        Pending++;
+        meshes++;
+        triangles += triangleCount;
+    }
+
+    internal void CountBatch(int calls = 1) => Pending += calls;
+
+    internal void EndFrame()
+    {
+        DrawCalls = Pending;
+        MeshesDrawn = meshes;
+        TrianglesDrawn = triangles;
+    }
+
+    private int meshes;
+    private int triangles;
+}

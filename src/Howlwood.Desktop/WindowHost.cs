@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using System.Globalization;
+using Howlwood.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Howlwood.Desktop;
+
+/// <summary>The game in a Raylib window: the frame loop, the renderer, screenshots and the render benchmark.</summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly GameSession session;
+    private readonly HostOptions options;
+    private SceneRenderer? renderer;
+    private bool windowOpen;
+    private bool focused = true;
+
+    public WindowHost(GameSession session)
+    {
+        this.session = session;
+        options = session.Options;
+    }
+
+    /// <summary>Opens the window, runs until it closes (or the screenshot or benchmark is done) and returns the exit code.</summary>
+    public int Run()
+    {
+        Open();
+        // One line per scene change, so a player's log (and the window test) shows how far start-up got.
+        session.Runtime.Scenes.SceneLoaded += scene => Console.WriteLine("scene " + scene.Name);
+        session.Boot();
+        return options.BenchRender ? RunBench() : RunPlay();
+    }
+
+    public void Dispose()
+    {
+        renderer?.Dispose();
+        renderer = null;
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+    }
+
+    private void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Howlwood");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new HostException("could not open a window (is the display reachable?)", ExitCodes.Environment);
+        }
+
+        windowOpen = true;
+        // Escape belongs to the game, not to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!options.BenchRender)
+        {
+            Raylib.SetTargetFPS(60);
+        }
+
+        renderer = new SceneRenderer(options.Quality);
+    }
+
+    private int RunPlay()
+    {
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        while (!Raylib.WindowShouldClose() && !session.QuitRequested)
+        {
+            double now = watch.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            Frame(dt);
+            if (options.ScreenshotPath != null && session.Runtime.Time.UnscaledTime >= options.AfterSeconds)
+            {
+                return SaveScreenshot(options.ScreenshotPath);
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        return ExitCodes.Ok;
+    }
+
+    private int RunBench()
+    {
+        // The first second warms caches and uploads meshes; only the frames after it count.
+        const double warmUp = 1.0;
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        double benchStart = -1;
+        long frames = 0;
+        long drawCalls = 0;
+        int maxDrawCalls = 0;
+        double worstFrame = 0;
+        while (!Raylib.WindowShouldClose() && !session.QuitRequested)
+        {
+            double now = watch.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            if (benchStart < 0 && now >= warmUp)
+            {
+                benchStart = now;
+            }
+            else if (benchStart >= 0)
+            {
+                frames++;
+                worstFrame = Math.Max(worstFrame, dt);
+                if (now - benchStart >= options.Seconds)
+                {
+                    break;
+                }
+            }
+
+            Frame(dt);
+            Raylib.EndDrawing();
+            if (benchStart >= 0)
+            {
+                drawCalls += renderer!.Stats.DrawCalls;
+                maxDrawCalls = Math.Max(maxDrawCalls, renderer.Stats.DrawCalls);
+            }
+        }
+
+        double elapsed = benchStart < 0 ? 0 : watch.Elapsed.TotalSeconds - benchStart;
+        double fps = elapsed > 0 ? frames / elapsed : 0;
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv,
+            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name}"));
+        return ExitCodes.Ok;
+    }
+
+    // One frame: host keys, the game's tick, then drawing (left open so a screenshot can read it).
+    private void Frame(float dt)
+    {
+        HandleHostKeys();
+        TrackFocus();
+        session.Runtime.Tick(dt);
+        Raylib.BeginDrawing();
+        renderer!.Render(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        // The game quits on Escape once its own code listens for it; until then the host does.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            session.RequestQuit();
+        }
+    }
+
+    private void TrackFocus()
+    {
+        bool now = Raylib.IsWindowFocused();
+        if (now != focused)
+        {
+            focused = now;
+            session.Runtime.NotifyFocus(now);
+        }
+    }
+
+    private int SaveScreenshot(string path)
+    {
+        // Read the frame before it is presented: draw what raylib still holds in its batch first.
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        try
+        {
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new HostException($"cannot write the screenshot \"{full}\": {ex.Message}", ExitCodes.Environment, ex);
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (!ok)
+        {
+            throw new HostException($"cannot write the screenshot \"{full}\"", ExitCodes.Environment);
+        }
+
+        Console.WriteLine($"screenshot {full} scene={session.Runtime.Scene.Name} frames={session.Runtime.Time.FrameCount}");
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Howlwood.Engine.Rendering;
+
+/// <summary>Draws a shared <see cref="Mesh"/> at its object's pose.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    public Mesh? Mesh { get; set; }
+
+    public override Bounds LocalBounds => Mesh?.LocalBounds ?? default;
+}

@@ -1,0 +1,55 @@
+namespace Howlwood.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void NoOptionsPlaysInAWindowAt1280x720Medium()
+    {
+        var o = HostOptions.Parse([]);
+
+        Assert.False(o.Headless);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Equal(RenderQuality.Medium, o.Quality);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = HostOptions.Parse(["--headless", "--seconds", "2.5", "--seed", "-4", "--data-dir", "d", "--quality", "low", "--size", "800x600", "--autoplay"]);
+
+        Assert.True(o.Headless);
+        Assert.True(o.Autoplay);
+        Assert.Equal(2.5f, o.Seconds);
+        Assert.Equal(-4, o.Seed);
+        Assert.Equal("d", o.DataDir);
+        Assert.Equal(RenderQuality.Low, o.Quality);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("--seed", "x")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--frobnicate")]
+    [InlineData("--seed")]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--seconds", "1", "--screenshot", "a.png")]
+    public void BadCommandLinesAreUsageErrors(params string[] args)
+    {
+        var ex = Assert.Throws<HostException>(() => HostOptions.Parse(args));
+
+        Assert.Equal(ExitCodes.Usage, ex.ExitCode);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Theory]
+    [InlineData(RenderQuality.High, 1f)]
+    [InlineData(RenderQuality.Medium, 0.75f)]
+    [InlineData(RenderQuality.Low, 0.5f)]
+    public void QualitySetsTheResolutionScale(RenderQuality q, float scale) => Assert.Equal(scale, q.ResolutionScale());
+}

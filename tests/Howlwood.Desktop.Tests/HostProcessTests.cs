@@ -1,0 +1,51 @@
+namespace Howlwood.Desktop.Tests;
+
+public class HostProcessTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [Fact]
+    public void HeadlessRunPrintsOneSummaryLineAndSucceeds()
+    {
+        using var tmp = new TempDir();
+        var r = HostProcess.Run(["--headless", "--seconds", "1", "--seed", "7", "--data-dir", tmp.Path], Timeout);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        string[] lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string summary = Assert.Single(lines, l => l.StartsWith("summary ", StringComparison.Ordinal));
+        Assert.Contains(" frames=60", summary);
+        Assert.Contains(" seconds=1", summary);
+        Assert.Contains(" errors=0", summary);
+    }
+
+    [Fact]
+    public void WindowModeWithoutDisplaySaysSoInOneLine()
+    {
+        using var tmp = new TempDir();
+        var r = HostProcess.Run(["--data-dir", tmp.Path], Timeout, tweak: psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(ExitCodes.Environment, r.ExitCode);
+        string line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display", line);
+        Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\"", line);
+    }
+
+    [Fact]
+    public void UnwritableDataDirectoryIsAMessageNotAStackTrace()
+    {
+        using var tmp = new TempDir();
+        // A file where a directory should be blocks the store even for root.
+        string blocker = tmp.File("blocker");
+        File.WriteAllText(blocker, "");
+        var r = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", Path.Combine(blocker, "data")], Timeout);
+
+        Assert.Equal(ExitCodes.Environment, r.ExitCode);
+        Assert.Contains(blocker, r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+        Assert.DoesNotContain("summary", r.Stdout);
+    }
+}
