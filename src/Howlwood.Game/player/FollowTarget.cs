@@ -23,9 +23,9 @@ public sealed class FollowTarget : Behaviour
         }
     }
 
-    protected internal override void Start() => SnapToFollowed();
+    protected override void Start() => SnapToFollowed();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (followed == null)
         {

@@ -57,7 +57,7 @@ public sealed class RvCamera : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         startingRotation = true;
         state = CameraState.kCameraStarting;
@@ -65,7 +65,7 @@ public sealed class RvCamera : Behaviour
         SetUpDiffs();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (target == null || myTransform == null)
         {

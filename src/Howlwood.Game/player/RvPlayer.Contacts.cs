@@ -9,9 +9,16 @@ namespace Howlwood.Game.Player;
 /// <summary>What the wolf does when it meets water, logs, mushrooms and the world's trigger volumes.</summary>
 public partial class RvPlayer
 {
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => CollisionBegan(collision.GameObject);
+
+    protected override void OnCollisionExit(Collision collision) => CollisionEnded(collision.GameObject);
+
+    protected override void OnTriggerEnter(Collider other) => TriggerEntered(other.GameObject);
+
+    protected override void OnTriggerExit(Collider other) => TriggerExited(other.GameObject);
+
+    internal void CollisionBegan(GameObject other)
     {
-        var other = collision.GameObject;
         switch (other.Tag)
         {
             case "Water":
@@ -26,17 +33,16 @@ public partial class RvPlayer
         }
     }
 
-    protected internal override void OnCollisionExit(Collision collision)
+    internal void CollisionEnded(GameObject other)
     {
-        if (collision.GameObject.CompareTag("Water"))
+        if (other.CompareTag("Water"))
         {
             LeaveWater();
         }
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    internal void TriggerEntered(GameObject go)
     {
-        var go = other.GameObject;
         var generator = GameController.SharedController?.enemyGenerator;
         switch (go.Tag)
         {
@@ -66,7 +72,7 @@ public partial class RvPlayer
         }
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    internal void TriggerExited(GameObject other)
     {
         var generator = GameController.SharedController?.enemyGenerator;
         if (!generator.Exists())

@@ -74,6 +74,9 @@ public partial class RvPlayer : Behaviour
     internal AudioSource? startingSource;
     private Animation? modelAnimation;
 
+    /// <summary>The clip index asked for last (-1 before any).</summary>
+    internal int lastClip = -1;
+
     public PlayerState State => state;
 
     /// <summary>Grounded height of the model: lower while swimming.</summary>
@@ -261,7 +264,7 @@ public partial class RvPlayer : Behaviour
 
     // --- engine callbacks -------------------------------------------------------------------
 
-    protected internal override void Start()
+    protected override void Start()
     {
         myTransform = Transform;
         myRigidBody = GetComponent<Rigidbody>();
@@ -301,7 +304,7 @@ public partial class RvPlayer : Behaviour
         Schedule(nameof(StandUp), 2f, StandUp);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Time.DeltaTime;
         var t = Transform;
@@ -325,7 +328,7 @@ public partial class RvPlayer : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (isHowling || myRigidBody == null || state is not (PlayerState.kPlayerWalking or PlayerState.kPlayerRunning))
         {
@@ -336,13 +339,14 @@ public partial class RvPlayer : Behaviour
         myRigidBody.Velocity = new Vector3(f.X, myRigidBody.Velocity.Y, f.Z);
     }
 
-    protected internal override void OnDestroy() => UnRegisterForVolumeEvents();
+    protected override void OnDestroy() => UnRegisterForVolumeEvents();
 
     // --- private helpers --------------------------------------------------------------------
 
     /// <summary>Cross-fades to clip <paramref name="index"/> and returns its length (0 when the model lacks it).</summary>
     internal float PlayClip(int index)
     {
+        lastClip = index;
         if (modelAnimation == null || index < 0 || index >= animations.Count)
         {
             return 0f;

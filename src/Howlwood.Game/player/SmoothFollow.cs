@@ -14,7 +14,7 @@ public sealed class SmoothFollow : Behaviour
     public float rotationDamping = 3f;
     public bool fixYPos;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (target == null)
         {

@@ -96,7 +96,7 @@ public sealed class BonfireController : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         for (int m = 1; m <= 4 && m <= clanBonefireObjects.Length; m++)
         {
@@ -130,7 +130,7 @@ public sealed class BonfireController : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         foreach (var log in subscribed)
         {

@@ -46,7 +46,7 @@ public sealed class Book : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Controller.IsBookPicked(type))
         {
@@ -55,7 +55,7 @@ public sealed class Book : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (bookTransform != null)
         {

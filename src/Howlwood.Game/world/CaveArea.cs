@@ -18,5 +18,5 @@ public sealed class CaveArea : Behaviour
         }
     }
 
-    protected internal override void Start() => EnableFogEffect(false);
+    protected override void Start() => EnableFogEffect(false);
 }

@@ -10,9 +10,13 @@ public sealed class Fire : Behaviour
     /// <summary>Health lost per physics step in the flames.</summary>
     public const int DamagePerStep = 5;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => FlamesEntered(other.GameObject);
+
+    protected override void OnTriggerStay(Collider other) => FlamesStay(other.GameObject);
+
+    internal void FlamesEntered(GameObject other)
     {
-        if (!other.GameObject.CompareTag("Player"))
+        if (!other.CompareTag("Player"))
         {
             return;
         }
@@ -24,9 +28,9 @@ public sealed class Fire : Behaviour
         }
     }
 
-    protected internal override void OnTriggerStay(Collider other)
+    internal void FlamesStay(GameObject other)
     {
-        if (other.GameObject.CompareTag("Player"))
+        if (other.CompareTag("Player"))
         {
             GameController.SharedController?.ApplyPlayerDamage(DamagePerStep);
         }

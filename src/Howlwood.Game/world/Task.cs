@@ -101,7 +101,7 @@ public sealed class Task : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         mainObject ??= GameObject;
         var box = mainObject.GetComponent<BoxCollider>();
@@ -132,7 +132,7 @@ public sealed class Task : Behaviour
         }
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (isTriggered)
         {
@@ -140,7 +140,7 @@ public sealed class Task : Behaviour
         }
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (!isTriggered)
         {

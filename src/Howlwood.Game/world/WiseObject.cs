@@ -78,5 +78,5 @@ public sealed class WiseObject : Behaviour
         }
     }
 
-    protected internal override void Start() => CreateMiniMapItem();
+    protected override void Start() => CreateMiniMapItem();
 }

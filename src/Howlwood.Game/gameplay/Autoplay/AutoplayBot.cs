@@ -41,7 +41,7 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>The way point the bot heads for now.</summary>
     public Waypoint? Current => route.Count == 0 ? null : route[index];
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var gc = GameController.SharedController;
         if (gc == null)
@@ -184,25 +184,23 @@ public sealed class AutoplayBot : Behaviour
         var stick = gc.joystick.Exists() ? gc.joystick!.GetComponent<VirtualJoystick>() : null;
         float sx = stick?.SpeedX ?? JoystickTuning.SpeedX;
         float sy = stick?.SpeedY ?? JoystickTuning.SpeedY;
-        var value = new Vector2(axis.X * sx, axis.Y * sy);
-        var move = new JoystickMove(value, axis);
-        if (!moving)
-        {
-            moving = true;
-            gc.OnJoystickMoveStart(move);
-        }
-        else
-        {
-            gc.OnJoystickMove(move);
-        }
+        moving = true;
+        gc.isUsingControls = true;
+        gc.Move(axis.X * sx, axis.Y * sy, axis.Y);
     }
 
     private void Release(GameController gc)
     {
-        if (moving)
+        if (!moving)
         {
-            moving = false;
-            gc.OnJoystickMoveEnd(new JoystickMove(Vector2.Zero, Vector2.Zero));
+            return;
+        }
+
+        moving = false;
+        gc.isUsingControls = false;
+        if (gc.player.Exists())
+        {
+            gc.player!.Move(Vector2.Zero, PlayerState.kPlayerIdle);
         }
     }
 }
