@@ -14,6 +14,8 @@ switch (name)
     case "store":
         StoreBench.Run();
         break;
+    case "store-crash-child" when args.Length > 1:
+        return StoreBench.CrashChild(args[1]);
     case "all":
         StoreBench.Run();
         PhysicsBench.Run();

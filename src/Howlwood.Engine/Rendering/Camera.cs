@@ -66,6 +66,13 @@ public sealed class Camera : Behaviour, IRenderRegistered
 
     public Frustum Frustum => new(ViewProjectionMatrix);
 
+    /// <summary>Sets <see cref="PixelSize"/> and <see cref="Aspect"/> from the window (the host calls it on resize).</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        PixelSize = new Vector2(Math.Max(width, 1), Math.Max(height, 1));
+        Aspect = PixelSize.X / PixelSize.Y;
+    }
+
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Howlwood.Engine;
+using Howlwood.Game.Data;
 
 namespace Howlwood.Game.Scenes;
 
@@ -7,6 +8,7 @@ public static class SplashSceneBuilder
 {
     public static void Build(Scene scene)
     {
-        scene.Create("SplashRoot");
+        scene.Create(RvPlayerPrefs.ObjectName).AddComponent<RvPlayerPrefs>();
+        scene.Create("Splash").AddComponent<Splash>();
     }
 }

@@ -1,0 +1,326 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Howlwood.Engine.Storage;
+
+/// <summary>
+/// The store's SQLite file: one table keyed by name holding the value's kind and the value. All SQL is fixed
+/// text with parameters; keys and values never become part of a statement.
+/// </summary>
+internal sealed class SqlitePrefsFile : IDisposable
+{
+    private const int SqliteError = 1;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteParameter upsertName;
+    private readonly SqliteParameter upsertKind;
+    private readonly SqliteParameter upsertValue;
+    private readonly SqliteCommand delete;
+    private readonly SqliteParameter deleteName;
+    private readonly SqliteCommand deleteAll;
+    private bool inTransaction;
+    private bool disposed;
+
+    private SqlitePrefsFile(string path, SqliteConnection connection)
+    {
+        Path = path;
+        this.connection = connection;
+        begin = Command("BEGIN");
+        commit = Command("COMMIT");
+        upsert = Command("INSERT INTO prefs (name, kind, value) VALUES ($name, $kind, $value) " +
+                         "ON CONFLICT (name) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        upsertName = upsert.Parameters.Add("$name", SqliteType.Text);
+        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        // No declared type: each value binds as what it is (integer, real or text).
+        upsertValue = upsert.Parameters.AddWithValue("$value", DBNull.Value);
+        delete = Command("DELETE FROM prefs WHERE name = $name");
+        deleteName = delete.Parameters.Add("$name", SqliteType.Text);
+        deleteAll = Command("DELETE FROM prefs");
+        foreach (var c in new[] { begin, commit, upsert, delete, deleteAll })
+        {
+            c.Prepare();
+        }
+    }
+
+    public string Path { get; }
+
+    public static Opened Open(string directory, Action<string> notice)
+    {
+        string dir = PrepareDirectory(directory);
+        string path = System.IO.Path.Combine(dir, PlayerPrefs.FileName);
+        try
+        {
+            return Load(path, null);
+        }
+        catch (DamagedStoreException)
+        {
+            string aside = MoveAside(dir, path);
+            notice($"The saved progress in \"{path}\" was damaged and could not be read; it was kept as \"{aside}\" and the game starts with fresh progress.");
+            try
+            {
+                return Load(path, aside);
+            }
+            catch (DamagedStoreException ex)
+            {
+                throw new StoreUnavailableException(dir, "a fresh store file could not be created", ex);
+            }
+        }
+    }
+
+    public void Write(string key, PrefValue value)
+    {
+        BeginIfNeeded();
+        upsertName.Value = key;
+        upsertKind.Value = (int)value.Kind;
+        upsertValue.Value = value.Kind switch
+        {
+            PrefKind.Int => value.Int,
+            PrefKind.Float => (double)value.Float,
+            _ => value.Text ?? "",
+        };
+        upsert.ExecuteNonQuery();
+    }
+
+    public void Delete(string key)
+    {
+        BeginIfNeeded();
+        deleteName.Value = key;
+        delete.ExecuteNonQuery();
+    }
+
+    public void DeleteAll()
+    {
+        BeginIfNeeded();
+        deleteAll.ExecuteNonQuery();
+    }
+
+    public void Commit()
+    {
+        if (inTransaction)
+        {
+            inTransaction = false;
+            commit.ExecuteNonQuery();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        try
+        {
+            Commit();
+        }
+        finally
+        {
+            foreach (var c in new[] { begin, commit, upsert, delete, deleteAll })
+            {
+                c.Dispose();
+            }
+
+            connection.Dispose();
+        }
+    }
+
+    private void BeginIfNeeded()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!inTransaction)
+        {
+            begin.ExecuteNonQuery();
+            inTransaction = true;
+        }
+    }
+
+    private SqliteCommand Command(string sql)
+    {
+        var c = connection.CreateCommand();
+        c.CommandText = sql;
+        return c;
+    }
+
+    private static string PrepareDirectory(string directory)
+    {
+        string dir;
+        try
+        {
+            dir = System.IO.Path.GetFullPath(directory);
+            System.IO.Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new StoreUnavailableException(directory, "the directory cannot be created (" + ex.Message + ")", ex);
+        }
+
+        // Find out now, with a plain file, rather than on the first save in the middle of a game.
+        string probe = System.IO.Path.Combine(dir, ".write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException(dir, "the directory is not writable (" + ex.Message + ")", ex);
+        }
+
+        return dir;
+    }
+
+    private static Opened Load(string path, string? movedAside)
+    {
+        // No pooling: closing the store must really close the file (it may be moved aside or reopened).
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode = WAL");
+
+            // In WAL mode a commit is durable against the process dying once it returns: the frames sit in
+            // the WAL file (in the OS page cache), and the next open replays them. FULL would add an fsync per
+            // commit, milliseconds on many disks; NORMAL keeps a save well under a frame and can only lose the
+            // last saves on a power cut, never corrupt the file.
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            CheckIntegrity(connection);
+            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (name TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            var values = ReadAll(connection);
+            return new Opened(new SqlitePrefsFile(path, connection), values, movedAside);
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            connection.Dispose();
+            throw new DamagedStoreException(ex.Message, ex);
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        {
+            connection.Dispose();
+            throw new StoreUnavailableException(System.IO.Path.GetDirectoryName(path) ?? path, "the store is in use by another copy of the game", ex);
+        }
+        catch (SqliteException ex)
+        {
+            connection.Dispose();
+            throw new StoreUnavailableException(System.IO.Path.GetDirectoryName(path) ?? path, "the store file cannot be opened (" + ex.Message + ")", ex);
+        }
+        catch (DamagedStoreException)
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void CheckIntegrity(SqliteConnection connection)
+    {
+        using var c = connection.CreateCommand();
+        c.CommandText = "PRAGMA quick_check";
+        string? result = c.ExecuteScalar() as string;
+        if (result != "ok")
+        {
+            throw new DamagedStoreException("integrity check failed: " + result);
+        }
+    }
+
+    private static Dictionary<string, PrefValue> ReadAll(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        using var c = connection.CreateCommand();
+        c.CommandText = "SELECT name, kind, value FROM prefs";
+        try
+        {
+            using var r = c.ExecuteReader();
+            while (r.Read())
+            {
+                string name = r.GetString(0);
+                switch ((PrefKind)r.GetInt64(1))
+                {
+                    case PrefKind.Int:
+                        values[name] = PrefValue.Of((int)r.GetInt64(2));
+                        break;
+                    case PrefKind.Float:
+                        values[name] = PrefValue.Of((float)r.GetDouble(2));
+                        break;
+                    case PrefKind.Text:
+                        values[name] = PrefValue.Of(r.IsDBNull(2) ? "" : r.GetString(2));
+                        break;
+                    default:
+                        // A kind this build does not know: left in the file untouched.
+                        break;
+                }
+            }
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode == SqliteError)
+        {
+            // A database, but its prefs table is not ours (wrong columns).
+            throw new DamagedStoreException(ex.Message, ex);
+        }
+
+        return values;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var c = connection.CreateCommand();
+        c.CommandText = sql;
+        using var r = c.ExecuteReader();
+        while (r.Read())
+        {
+        }
+    }
+
+    private static string MoveAside(string dir, string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = path + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(aside); n++)
+        {
+            aside = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            File.Move(path, aside);
+
+            // The journal files belong to the damaged file: keep them beside it, never replay them into a fresh one.
+            foreach (string suffix in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(path + suffix))
+                {
+                    File.Move(path + suffix, aside + suffix);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException(dir, "the damaged store file could not be moved aside (" + ex.Message + ")", ex);
+        }
+
+        return aside;
+    }
+
+    internal readonly record struct Opened(SqlitePrefsFile File, Dictionary<string, PrefValue> Values, string? MovedAsidePath);
+
+    private sealed class DamagedStoreException : Exception
+    {
+        public DamagedStoreException(string message, Exception? inner = null)
+            : base(message, inner)
+        {
+        }
+    }
+}

@@ -1,0 +1,538 @@
+using System.Numerics;
+using Howlwood.Engine.Input;
+
+namespace Howlwood.Engine.UI;
+
+/// <summary>
+/// The widget side of the runtime: the canvases, the window size they lay out in, the host's text
+/// measure, and pointer routing. Each frame, right after input, the topmost widget under each pointer
+/// gets its press, drag and release; a click fires when a press and its release land on the same
+/// widget. Pointers over a widget (or pressed on one) belong to the UI: the game asks
+/// <see cref="PointerOverUi"/> / <see cref="IsPointerOverUi"/> before it turns a click into a camera
+/// orbit or a joystick drag.
+/// </summary>
+public sealed class UiSystem
+{
+    /// <summary>Pointer id of the mouse.</summary>
+    public const int MousePointerId = -1;
+
+    /// <summary>Most pointers tracked at once (the mouse and the fingers).</summary>
+    public const int MaxPointers = 12;
+
+    private const int MaxTypedPerFrame = 32;
+
+    private readonly Runtime runtime;
+    private readonly List<Canvas> canvases = new();
+    private readonly PointerRecord[] pointers = new PointerRecord[MaxPointers];
+    private readonly char[] typed = new char[MaxTypedPerFrame];
+    private int pointerCount;
+    private int typedCount;
+    private int backspaces;
+    private bool enterPressed;
+    private Selectable? hovered;
+
+    internal UiSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (int i = 0; i < pointers.Length; i++)
+        {
+            pointers[i] = new PointerRecord();
+        }
+    }
+
+    /// <summary>Window width in pixels the canvases lay out in.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    /// <summary>Window height in pixels the canvases lay out in.</summary>
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Set by the host: the size of a text (lines split at "\n") at a font size, in the font
+    /// size's units. Without it a rough estimate is used.</summary>
+    public Func<string, float, Vector2>? MeasureText { get; set; }
+
+    /// <summary>Enabled canvases, lowest <see cref="Canvas.SortOrder"/> first (the order they draw in).</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The mouse is over a widget that takes the pointer, or is held after pressing one.</summary>
+    public bool PointerOverUi => IsPointerOverUi(MousePointerId);
+
+    /// <summary>The widget the mouse is over, if interactable.</summary>
+    public Selectable? Hovered => hovered;
+
+    /// <summary>The input field taking typed text, if any.</summary>
+    public InputField? FocusedField { get; private set; }
+
+    /// <summary>True while an input field takes the keyboard (game keys should wait).</summary>
+    public bool IsTyping => FocusedField != null;
+
+    /// <summary>True when the pointer (mouse id or finger id) is over a widget or held after pressing one.</summary>
+    public bool IsPointerOverUi(int pointerId)
+    {
+        for (int i = 0; i < pointerCount; i++)
+        {
+            var p = pointers[i];
+            if (p.Id == pointerId)
+            {
+                return p.OverUi || p.Captured;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The size of a text at a font size, through the host's hook or an estimate.</summary>
+    public Vector2 Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return new Vector2(0f, fontSize);
+        }
+
+        if (MeasureText != null)
+        {
+            return MeasureText(text, fontSize);
+        }
+
+        int lines = 1, longest = 0, run = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                run = 0;
+            }
+            else if (++run > longest)
+            {
+                longest = run;
+            }
+        }
+
+        return new Vector2(longest * fontSize * 0.55f, lines * fontSize * 1.15f);
+    }
+
+    /// <summary>Moves the keyboard to an input field (null: none). The field that loses it ends its edit.</summary>
+    public void Focus(InputField? field)
+    {
+        if (ReferenceEquals(FocusedField, field))
+        {
+            return;
+        }
+
+        var old = FocusedField;
+        FocusedField = field;
+        old?.EndEdit();
+    }
+
+    /// <summary>The topmost widget at a screen point: the interactable one that would take a press
+    /// (null when none), and whether anything that catches the pointer is there.</summary>
+    public Selectable? HitTest(Vector2 screenPoint, out bool overUi)
+    {
+        GameObject? top = null;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.IsActiveAndEnabled)
+            {
+                Visit(c.GameObject, screenPoint, ref top, isRoot: true);
+            }
+        }
+
+        overUi = top != null;
+        if (top == null)
+        {
+            return null;
+        }
+
+        for (var t = top.Transform; t != null; t = t.Parent)
+        {
+            var s = t.GameObject.GetComponent<Selectable>();
+            if (s != null && s.IsActiveAndEnabled)
+            {
+                return s.Interactable ? s : null;
+            }
+
+            if (t.GameObject.GetComponent<Canvas>() != null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    // --- feeding (the input system does this each frame; tests and hosts without one may too) ----
+
+    /// <summary>Sets where a pointer is and whether it is held. A pointer keeps this state until set
+    /// again or removed.</summary>
+    public void SetPointer(int id, Vector2 screenPosition, bool down)
+    {
+        var p = Find(id) ?? Add(id);
+        if (p != null)
+        {
+            p.Position = screenPosition;
+            p.Down = down;
+            p.Seen = true;
+        }
+    }
+
+    /// <summary>A finger lifted at <paramref name="screenPosition"/>: its press ends there (a click when
+    /// still over the pressed widget) and the pointer is forgotten after this frame.</summary>
+    public void EndPointer(int id, Vector2 screenPosition)
+    {
+        var p = Find(id);
+        if (p != null)
+        {
+            p.Position = screenPosition;
+            p.Down = false;
+            p.Ending = true;
+            p.Seen = true;
+        }
+    }
+
+    /// <summary>The pointer is gone (the mouse left the window): a press it held ends without a click.</summary>
+    public void RemovePointer(int id)
+    {
+        var p = Find(id);
+        if (p != null)
+        {
+            p.Down = false;
+            p.Leaving = true;
+        }
+    }
+
+    /// <summary>Text typed this frame, for the focused input field.</summary>
+    public void AddTypedChar(char c)
+    {
+        if (typedCount < typed.Length)
+        {
+            typed[typedCount++] = c;
+        }
+    }
+
+    /// <summary>Editing keys pressed this frame, for the focused input field.</summary>
+    public void AddEditKeys(int backspaceCount, bool enter)
+    {
+        backspaces += backspaceCount;
+        enterPressed |= enter;
+    }
+
+    // --- engine side ----------------------------------------------------------------------
+
+    internal static RectTransform RectOf(GameObject go) =>
+        go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+
+    internal void Register(Canvas c)
+    {
+        if (!canvases.Contains(c))
+        {
+            canvases.Add(c);
+            SortCanvases();
+        }
+    }
+
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    internal void SortCanvases()
+    {
+        // Insertion sort: stable (equal orders keep the order they were enabled in) and allocation-free.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+
+            canvases[j + 1] = c;
+        }
+    }
+
+    /// <summary>A widget went away mid-press: pointers forget it without firing its release.</summary>
+    internal void Forget(Selectable s)
+    {
+        for (int i = 0; i < pointerCount; i++)
+        {
+            if (ReferenceEquals(pointers[i].Pressed, s))
+            {
+                pointers[i].Pressed = null;
+            }
+        }
+
+        s.IsPressed = false;
+        if (ReferenceEquals(hovered, s))
+        {
+            hovered = null;
+        }
+    }
+
+    /// <summary>Takes the window size, the mouse, the fingers and the typed text of this frame from the input system.</summary>
+    internal void SyncFrom(InputSystem input)
+    {
+        ScreenWidth = input.ScreenWidth;
+        ScreenHeight = input.ScreenHeight;
+        for (int i = 0; i < pointerCount; i++)
+        {
+            pointers[i].Seen = false;
+        }
+
+        if (input.MousePresent)
+        {
+            SetPointer(MousePointerId, input.MousePosition, input.GetMouseButton(MouseButton.Left));
+        }
+        else
+        {
+            RemovePointer(MousePointerId);
+        }
+
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.FingerId == InputSystem.MouseTouchId)
+            {
+                continue; // the held mouse, routed above as the mouse
+            }
+
+            if (t.Phase == TouchPhase.Ended)
+            {
+                EndPointer(t.FingerId, t.Position);
+            }
+            else
+            {
+                SetPointer(t.FingerId, t.Position, down: true);
+            }
+        }
+
+        for (int i = 0; i < pointerCount; i++)
+        {
+            var p = pointers[i];
+            if (!p.Seen && p.Id != MousePointerId)
+            {
+                p.Down = false;
+                p.Leaving = true;
+            }
+        }
+
+        for (int i = 0; i < input.TypedCharCount; i++)
+        {
+            AddTypedChar(input.GetTypedChar(i));
+        }
+
+        AddEditKeys(input.GetKeyDown(KeyCode.Backspace) ? 1 : 0,
+            input.GetKeyDown(KeyCode.Enter) || input.GetKeyDown(KeyCode.KeypadEnter));
+    }
+
+    /// <summary>Routes this frame's pointers and keys to the widgets.</summary>
+    internal void Route()
+    {
+        Selectable? newHover = null;
+        for (int i = 0; i < pointerCount; i++)
+        {
+            var p = pointers[i];
+            var hit = HitTest(p.Position, out bool over);
+            p.OverUi = over && !p.Leaving;
+            if (p.Id == MousePointerId && !p.Leaving)
+            {
+                newHover = hit;
+            }
+
+            if (p.Down && !p.WasDown)
+            {
+                p.Captured = over;
+                if (FocusedField != null && !ReferenceEquals(hit, FocusedField))
+                {
+                    Focus(null);
+                }
+
+                if (hit != null && hit.IsInteractableNow && !hit.IsPressed)
+                {
+                    p.Pressed = hit;
+                    hit.PointerDown(p.Position);
+                }
+            }
+            else if (p.Down)
+            {
+                if (p.Pressed != null && !p.Pressed.IsDestroyed)
+                {
+                    p.Pressed.PointerDrag(p.Position);
+                }
+            }
+            else if (p.WasDown)
+            {
+                var s = p.Pressed;
+                p.Pressed = null;
+                p.Captured = false;
+                if (s != null && !s.IsDestroyed)
+                {
+                    s.PointerUp(p.Position, inside: ReferenceEquals(hit, s) && !p.Leaving);
+                }
+            }
+
+            p.WasDown = p.Down;
+        }
+
+        SetHover(newHover);
+        DeliverKeys();
+        DropLeftPointers();
+    }
+
+    private static void Visit(GameObject go, Vector2 point, ref GameObject? top, bool isRoot)
+    {
+        if (!go.ActiveInHierarchy || (!isRoot && go.GetComponent<Canvas>() != null))
+        {
+            // A nested canvas is routed on its own, by its own sort order.
+            return;
+        }
+
+        if (TakesPointer(go) && RectTransform.ScreenRectOf(go).Contains(point))
+        {
+            top = go;
+        }
+
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].GameObject, point, ref top, isRoot: false);
+        }
+    }
+
+    private static bool TakesPointer(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (c is Selectable s && s.IsActiveAndEnabled)
+            {
+                return true;
+            }
+
+            if (c is Graphic g && g.IsActiveAndEnabled && g.RaycastTarget)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void SetHover(Selectable? s)
+    {
+        if (ReferenceEquals(hovered, s))
+        {
+            return;
+        }
+
+        if (hovered != null)
+        {
+            hovered.IsHovered = false;
+        }
+
+        hovered = s;
+        if (s != null)
+        {
+            s.IsHovered = true;
+        }
+    }
+
+    private void DeliverKeys()
+    {
+        var field = FocusedField;
+        if (field != null && (field.IsDestroyed || !field.IsInteractableNow))
+        {
+            Focus(null);
+            field = null;
+        }
+
+        if (field != null)
+        {
+            for (int i = 0; i < typedCount; i++)
+            {
+                field.Type(typed[i]);
+            }
+
+            for (int i = 0; i < backspaces; i++)
+            {
+                field.Backspace();
+            }
+
+            if (enterPressed)
+            {
+                Focus(null);
+            }
+        }
+
+        typedCount = 0;
+        backspaces = 0;
+        enterPressed = false;
+    }
+
+    private void DropLeftPointers()
+    {
+        for (int i = pointerCount - 1; i >= 0; i--)
+        {
+            var p = pointers[i];
+            if (p.Leaving || p.Ending)
+            {
+                p.Reset();
+                pointers[i] = pointers[pointerCount - 1];
+                pointers[pointerCount - 1] = p;
+                pointerCount--;
+            }
+        }
+    }
+
+    private PointerRecord? Find(int id)
+    {
+        for (int i = 0; i < pointerCount; i++)
+        {
+            if (pointers[i].Id == id)
+            {
+                return pointers[i];
+            }
+        }
+
+        return null;
+    }
+
+    private PointerRecord? Add(int id)
+    {
+        if (pointerCount == pointers.Length)
+        {
+            return null;
+        }
+
+        var p = pointers[pointerCount++];
+        p.Reset();
+        p.Id = id;
+        return p;
+    }
+
+    private sealed class PointerRecord
+    {
+        public int Id;
+        public Vector2 Position;
+        public bool Down;
+        public bool WasDown;
+        public bool OverUi;
+        public bool Captured;
+        public bool Leaving;
+        public bool Ending;
+        public bool Seen;
+        public Selectable? Pressed;
+
+        public void Reset()
+        {
+            Id = 0;
+            Position = default;
+            Down = WasDown = OverUi = Captured = Leaving = Ending = Seen = false;
+            Pressed = null;
+        }
+    }
+}

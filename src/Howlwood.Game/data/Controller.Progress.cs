@@ -1,0 +1,326 @@
+using static Howlwood.Game.Data.Constants;
+
+namespace Howlwood.Game.Data;
+
+/// <summary>Stats, prices, AP and level, spells, settings, identity and the rotating counters.</summary>
+public static partial class Controller
+{
+    public const string strengthKey = "Sqwedas";
+    public const string speedKey = "Spdddasdsadas";
+    public const string magicKey = "St;sadlwpadoasp";
+    public const string attackKey = "AKldkasldkasldkwlke";
+    public const string strengthUpgradePrice = "Spdasl;dsalksadkl";
+    public const string speedUpgradePrice = "St;dsalksadkl";
+    public const string magicUpgradePrice = "Sm;dsalksadkl";
+    public const string attackUpgradePrice = "AGDLalsk-popo";
+    public const string currencyKey = "Mlksdlasksalklk";
+    public const string totalCurrencyKey = "Tkasldasjdasj";
+    public const string firstRunKey = "Frjasdksajdaskjkj";
+    public const string invincibilityKey = "IKLdksaldksaldkasldkaslk";
+    public const string healingKey = "HKLksllIKLdksaldksaldkasldkaslk";
+    public const string fireballKey = "FBLksldsklIKLdksaldksaldkasldkaslk";
+    public const string lighteningBoltKey = "LKVKLVBBBIKLdksaldksaldkasldkaslk";
+    public const string musicKey = "Music";
+    public const string sfxKey = "SFX";
+    public const string qualityKey = "qkla-2eowpq";
+    public const string nameKey = "NKJDkasdoasidqwowioi";
+    public const string avatarMatIndexKey = "AMIKdlsa-wepqoewpopqo";
+    public const string rewardVideoKey = "RVKlasdpqwell;;l;l";
+    public const string playerAttackKey = "PAalsdkasldjsa";
+    public const string startClipKey = "SCKLskdalsk";
+    public const string attackClipKey = "ACLKasldkldksl";
+    public const string dayTimeKey = "dRvlwadjkasjaskjd";
+    public const string combinationKey = "CKsakdlaslx;;;;";
+
+    private const string firstRunMarker = "asdlsdkasdsa";
+
+    public const int strengthStartingValue = 150;
+    public const int speedStartingValue = 10;
+    public const int magicStartingValue = 10;
+    public const int attackStartingValue = 50;
+    public const int strengthIncreaseValue = 20;
+    public const int speedIncreaseValue = 2;
+    public const int magicIncreaseValue = 2;
+    public const int attackIncreaseValue = 10;
+    public const int upgradesStartingPrice = 100;
+    public const int levelIncrementScore = 1000;
+    public const int invincibilityPrice = 2000;
+    public const int healingPrice = 2000;
+    public const int lighteningBoltPrice = 4000;
+    public const int fireballPrice = 6000;
+
+    // --- initialisation ----------------------------------------------------------------------
+
+    /// <summary>Once per process: records the screen size, starts the remote services and writes a fresh store's values.</summary>
+    public static void Init()
+    {
+        if (isInitialized)
+        {
+            return;
+        }
+
+        isInitialized = true;
+        originalWidth = platform.ScreenWidth;
+        originalHeight = platform.ScreenHeight;
+
+        var started = services;
+        started.RemoteConfig.Fetch(() => started.Ads.Start(started.RemoteConfig.Values));
+
+        if (IsFirstRun())
+        {
+            UpdateRewardVideoValue();
+            SetStrength(strengthStartingValue);
+            SetSpeed(speedStartingValue);
+            SetMagic(magicStartingValue);
+            SetAttack(attackStartingValue);
+            UpdateSpeedUpgradePrice();
+            UpdateStrengthUpgradePrice();
+            UpdateMagicUpgradePrice();
+            UpdateAttackpgradePrice();
+            SetMusicValue(1f);
+            SetSFXValue(1f);
+        }
+    }
+
+    /// <summary>True exactly once per store: the first call marks the store as set up.</summary>
+    public static bool IsFirstRun()
+    {
+        if (RvPlayerPrefs.GetString(firstRunKey) != "")
+        {
+            return false;
+        }
+
+        RvPlayerPrefs.SetString(firstRunKey, firstRunMarker);
+        return true;
+    }
+
+    // --- stats -------------------------------------------------------------------------------
+
+    public static int GetStrength() => GetValue(strengthKey);
+
+    public static void SetStrength(int units) => SetValue(strengthKey, units);
+
+    public static void UpdateStrength()
+    {
+        SetStrength(GetStrength() + strengthIncreaseValue);
+        UpdateStrengthUpgradePrice();
+    }
+
+    public static int GetStrengthPoints() => GetPoints(GetStrength(), strengthIncreaseValue, strengthStartingValue);
+
+    public static int GetStrengthUpgradePrice() => GetValue(strengthUpgradePrice);
+
+    public static void UpdateStrengthUpgradePrice() => DoubleAmount(strengthUpgradePrice, GetStrengthUpgradePrice());
+
+    public static int GetSpeed() => GetValue(speedKey);
+
+    public static void SetSpeed(int units) => SetValue(speedKey, units);
+
+    public static void UpdateSpeed()
+    {
+        SetSpeed(GetSpeed() + speedIncreaseValue);
+        UpdateSpeedUpgradePrice();
+    }
+
+    public static int GetSpeedPoints() => GetPoints(GetSpeed(), speedIncreaseValue, speedStartingValue);
+
+    public static int GetSpeedUpgradePrice() => GetValue(speedUpgradePrice);
+
+    public static void UpdateSpeedUpgradePrice() => DoubleAmount(speedUpgradePrice, GetSpeedUpgradePrice());
+
+    public static int GetMagic() => GetValue(magicKey);
+
+    public static void SetMagic(int units) => SetValue(magicKey, units);
+
+    public static void UpdateMagic()
+    {
+        SetMagic(GetMagic() + magicIncreaseValue);
+        UpdateMagicUpgradePrice();
+    }
+
+    public static int GetMagicPoints() => GetPoints(GetMagic(), magicIncreaseValue, magicStartingValue);
+
+    public static int GetMagicUpgradePrice() => GetValue(magicUpgradePrice);
+
+    public static void UpdateMagicUpgradePrice() => DoubleAmount(magicUpgradePrice, GetMagicUpgradePrice());
+
+    public static int GetAttack() => GetValue(attackKey);
+
+    public static void SetAttack(int units) => SetValue(attackKey, units);
+
+    public static void UpdateAttack()
+    {
+        SetAttack(GetAttack() + attackIncreaseValue);
+        UpdateAttackpgradePrice();
+    }
+
+    public static int GetAttackPoints() => GetPoints(GetAttack(), attackIncreaseValue, attackStartingValue);
+
+    public static int GetAttackUpgradePrice() => GetValue(attackUpgradePrice);
+
+    public static void UpdateAttackpgradePrice() => DoubleAmount(attackUpgradePrice, GetAttackUpgradePrice());
+
+    /// <summary>The upgrade level shown on a stat bar: upgrades bought plus one, at most 10.</summary>
+    public static int GetPoints(int currentValue, int increaseValue, int startingValue) =>
+        Math.Min(((currentValue - startingValue) / increaseValue) + 1, 10);
+
+    /// <summary>Stores twice the price, or the starting price when there was none.</summary>
+    public static void DoubleAmount(string key, int val) => SetValue(key, val == 0 ? upgradesStartingPrice : 2 * val);
+
+    // --- currency and level ------------------------------------------------------------------
+
+    public static int GetCurrency() => GetValue(currencyKey);
+
+    public static int GetTotalCurrency() => GetValue(totalCurrencyKey);
+
+    /// <summary>Adds (or, when negative, spends) AP; only earnings count towards the lifetime total.</summary>
+    public static void UpdateCurrency(int units)
+    {
+        SetValue(currencyKey, GetCurrency() + units);
+        if (units > 0)
+        {
+            SetValue(totalCurrencyKey, GetTotalCurrency() + units);
+        }
+    }
+
+    public static int GetLevel()
+    {
+        int total = GetTotalCurrency();
+        return total == 0 ? 1 : Math.Max((total / levelIncrementScore) + 1, 1);
+    }
+
+    // --- spells ------------------------------------------------------------------------------
+
+    public static int GetInvincibilites() => GetValue(invincibilityKey);
+
+    public static void UpdateInvincibilites(int val) => SetValue(invincibilityKey, GetInvincibilites() + val);
+
+    public static int GetHealings() => GetValue(healingKey);
+
+    public static void UpdateHealings(int val) => SetValue(healingKey, GetHealings() + val);
+
+    public static int GetFireballs() => GetValue(fireballKey);
+
+    public static void UpdateFireballs(int val) => SetValue(fireballKey, GetFireballs() + val);
+
+    public static int GetLightenings() => GetValue(lighteningBoltKey);
+
+    public static void UpdateLightenings(int val) => SetValue(lighteningBoltKey, GetLightenings() + val);
+
+    // --- settings ----------------------------------------------------------------------------
+
+    public static float GetMusicValue() => Store.GetFloat(musicKey, 0f);
+
+    public static void SetMusicValue(float val)
+    {
+        Store.SetFloat(musicKey, val);
+        Store.Save();
+    }
+
+    public static float GetSFXValue() => Store.GetFloat(sfxKey, 0f);
+
+    public static void SetSFXValue(float val)
+    {
+        Store.SetFloat(sfxKey, val);
+        Store.Save();
+    }
+
+    public static Quality GetQuality()
+    {
+        int v = GetValue(qualityKey);
+        return v is >= 0 and <= 2 ? (Quality)v : Quality.kQualityHigh;
+    }
+
+    /// <summary>Asks for the screen size scaled by the quality (from the size recorded at start-up) and stores the quality.</summary>
+    public static void SetQuality(Quality quality)
+    {
+        int stored = (int)quality;
+        double scale;
+        switch (quality)
+        {
+            case Quality.kQualityHigh:
+                scale = 1.0;
+                break;
+            case Quality.kQualityMedium:
+                scale = 0.75;
+                break;
+            case Quality.kQualityLow:
+                scale = 0.5;
+                break;
+            default:
+                scale = 1.0;
+                stored = -1;
+                break;
+        }
+
+        platform.RequestResolution((int)(scale * originalWidth), (int)(scale * originalHeight), true, (float)scale);
+        SetValue(qualityKey, stored);
+    }
+
+    // --- identity ----------------------------------------------------------------------------
+
+    public static string GetUserName() => RvPlayerPrefs.GetString(nameKey);
+
+    public static void SetUserName(string name) => RvPlayerPrefs.SetString(nameKey, name ?? "");
+
+    public static int GetAvatarMatIndex() => GetValue(avatarMatIndexKey);
+
+    public static void SetAvatarMatIndex(int index) => SetValue(avatarMatIndexKey, index);
+
+    // --- rotating counters -------------------------------------------------------------------
+
+    /// <summary>The start sound to play this time (0, 1, 2, 0, ...).</summary>
+    public static int GetStartClipIndex() => ReadAndAdvance(startClipKey, 3);
+
+    /// <summary>The attack sound to play this time (0, 1, 2, 0, ...).</summary>
+    public static int GetAttackClipIndex() => ReadAndAdvance(attackClipKey, 3);
+
+    public static int GetPlayerAttackType() => GetValue(playerAttackKey);
+
+    public static void SetPlayerAttackType() => SetValue(playerAttackKey, GetValue(playerAttackKey) == 0 ? 1 : 0);
+
+    public static int GetDayTimeValue() => GetValue(dayTimeKey);
+
+    public static void SetDayTimeValue() => Advance(dayTimeKey, GetValue(dayTimeKey), 4);
+
+    public static int GetCombinationValue() => GetValue(combinationKey);
+
+    public static void UpdateCombinationValue() => Advance(combinationKey, GetValue(combinationKey), 2);
+
+    public static int GetRewardVideoValue() => GetValue(rewardVideoKey);
+
+    /// <summary>The next video's reward: 200, then 600, then 1000 from then on.</summary>
+    public static void UpdateRewardVideoValue()
+    {
+        int v = GetRewardVideoValue();
+        if (v == 0)
+        {
+            SetValue(rewardVideoKey, 200);
+        }
+        else if (v < 900)
+        {
+            SetValue(rewardVideoKey, v + 400);
+        }
+    }
+
+    // --- time and platform -------------------------------------------------------------------
+
+    /// <summary>Whole seconds since 1970-01-01 UTC, from the bound clock.</summary>
+    public static int GetCurrentTime() => unchecked((int)clock.GetUtcNow().ToUnixTimeSeconds());
+
+    /// <summary>The iOS major version's first digit (for the rating link); 0 when the description does not start with one.</summary>
+    public static float GetiOSVersion()
+    {
+        string text = (platform.OperatingSystem ?? "").Replace("iPhone OS ", "", StringComparison.Ordinal);
+        return text.Length > 0 && char.IsAsciiDigit(text[0]) ? text[0] - '0' : 0f;
+    }
+
+    private static int ReadAndAdvance(string key, int count)
+    {
+        int v = GetValue(key);
+        Advance(key, v, count);
+        return v;
+    }
+
+    private static void Advance(string key, int v, int count) => SetValue(key, v + 1 >= count ? 0 : v + 1);
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Howlwood.Engine.UI;
+
+namespace Howlwood.Engine.Tests.UI;
+
+public sealed class LayoutTests
+{
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1024, 576, 0.8f)]
+    [InlineData(2560, 1440, 2f)]
+    [InlineData(1920, 800, 1.29099f)]
+    public void AnchorsFollowTheWindowSize(int w, int h, float scale)
+    {
+        var f = new UiFixture();
+        f.Ui.ScreenWidth = w;
+        f.Ui.ScreenHeight = h;
+        var menu = UiBuilder.Stretched(f.Canvas, "Menu").Stretch(left: 20, top: 10, right: 20, bottom: 30);
+        var pause = UiBuilder.Rect(menu, "Pause", UiBuilder.TopRight, new Vector2(-10, -10), new Vector2(80, 40));
+
+        Assert.Equal(scale, f.Canvas.ScaleFactor, 3);
+        AssertRect(new UiRect(20 * scale, 10 * scale, w - 40 * scale, h - 40 * scale), menu.ScreenRect);
+        // Its top-right corner stays 10 units inside the menu's top-right corner.
+        var r = pause.ScreenRect;
+        Assert.Equal(w - 30 * scale, r.Right, 2);
+        Assert.Equal(20 * scale, r.Y, 2);
+        Assert.Equal(80 * scale, r.Width, 2);
+    }
+
+    [Fact]
+    public void ResizeMovesACentredWidgetWithTheWindow()
+    {
+        var f = new UiFixture();
+        var box = UiBuilder.Rect(f.Canvas, "Box", UiBuilder.Center, new Vector2(0, 100), new Vector2(200, 100));
+        AssertRect(new UiRect(540, 210, 200, 100), box.ScreenRect);
+
+        f.Ui.ScreenWidth = 2560;
+        f.Ui.ScreenHeight = 1440;
+
+        AssertRect(new UiRect(1080, 420, 400, 200), box.ScreenRect);
+    }
+
+    private static void AssertRect(UiRect expected, UiRect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
+    }
+}
