@@ -27,6 +27,8 @@ internal sealed class WolfFixture
     {
         Controller.UseStore(new PlayerPrefs());
         Controller.ResetSession();
+        // The first-run default of the speed stat.
+        Controller.SetSpeed(10);
         if (level > 1)
         {
             Controller.UpdateCurrency((level - 1) * 1000);
