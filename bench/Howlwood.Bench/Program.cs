@@ -1,7 +1,7 @@
 using Howlwood.Bench;
 
 // One figure a line, in the shapes the scripts read: "physics bodies=N us_per_body=X", "sim ms_per_frame=X animals=N",
-// "store write_flush_us_median=X".
+// "store write_flush_us_median=X", "sounds build_ms=X ...".
 string name = args.Length > 0 ? args[0] : "all";
 switch (name)
 {
@@ -14,6 +14,9 @@ switch (name)
     case "store":
         StoreBench.Run();
         break;
+    case "sounds":
+        SoundBench.Run();
+        break;
     case "store-crash-child" when args.Length > 1:
         return StoreBench.CrashChild(args[1]);
     case "all":
@@ -22,7 +25,7 @@ switch (name)
         SimBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"unknown bench \"{name}\"; try physics, sim, store or all");
+        Console.Error.WriteLine($"unknown bench \"{name}\"; try physics, sim, store, sounds or all");
         return 2;
 }
 

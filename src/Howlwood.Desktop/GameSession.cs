@@ -1,15 +1,32 @@
 using Howlwood.Engine;
-using Howlwood.Game.Scenes;
+using Howlwood.Engine.Storage;
+using Howlwood.Game;
 
 namespace Howlwood.Desktop;
 
-/// <summary>The game as the host runs it: one runtime, booted into the splash scene. Shared by window and headless modes.</summary>
-public sealed class GameSession
+/// <summary>
+/// The game as the host runs it: one runtime with the player's store, booted into the splash scene.
+/// Shared by window and headless modes.
+/// </summary>
+public sealed class GameSession : IDisposable
 {
-    public GameSession(HostOptions options, IClock? clock = null)
+    private readonly Action<Runtime>? boot;
+
+    /// <param name="boot">What opens the first scene; the game's start-up unless a tool brings its own.</param>
+    public GameSession(HostOptions options, IClock? clock = null, Action<Runtime>? boot = null)
     {
+        this.boot = boot;
         Options = options;
-        DataDir = DataDirectory.Prepare(options.DataDir);
+        DataDir = DataDirectory.Resolve(options.DataDir == null ? [] : [DataDirectory.Flag, options.DataDir]);
+        try
+        {
+            Prefs = PlayerPrefs.Open(DataDir);
+        }
+        catch (StoreUnavailableException ex)
+        {
+            throw new HostException(ex.Message, ExitCodes.Environment, ex);
+        }
+
         Runtime = new Runtime(options.Seed, clock);
     }
 
@@ -17,20 +34,39 @@ public sealed class GameSession
 
     public Runtime Runtime { get; }
 
+    public PlayerPrefs Prefs { get; }
+
     public string DataDir { get; }
 
-    /// <summary>Set when the game (or the host) asked to leave; the frame loop stops after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>True once the game or the host asked to leave; the frame loop stops after the current frame.</summary>
+    public bool QuitRequested => hostQuit || Runtime.Platform.QuitRequested;
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => hostQuit = true;
 
-    /// <summary>Registers the scenes and opens the splash scene, which moves on to the gameplay scene.</summary>
+    /// <summary>Opens the splash scene, which brings stored progress up to date and moves on to the gameplay scene.</summary>
     public void Boot()
     {
-        GameScenes.RegisterAll(Runtime);
-        Runtime.Scenes.LoadSceneNow(GameScenes.Splash);
+        if (boot != null)
+        {
+            boot(Runtime);
+            return;
+        }
 
-        // The splash has nothing to wait for yet, so the gameplay scene opens at the end of the first frame.
-        Runtime.Scenes.LoadScene(GameScenes.GamePlay);
+        GameBoot.Start(Runtime, Prefs);
     }
+
+    /// <summary>Commits and closes the store.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            Prefs.Save();
+        }
+        finally
+        {
+            Prefs.Dispose();
+        }
+    }
+
+    private bool hostQuit;
 }

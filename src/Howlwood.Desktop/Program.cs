@@ -4,7 +4,10 @@ namespace Howlwood.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args);
+
+    /// <summary>Runs the host with a command line; <paramref name="boot"/> replaces the game's start-up (tools and fixtures).</summary>
+    public static int Run(IReadOnlyList<string> args, Action<Runtime>? boot = null)
     {
         try
         {
@@ -15,7 +18,7 @@ public static class Program
                 return ExitCodes.Ok;
             }
 
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, boot) : RunWindow(options, boot);
         }
         catch (HostException ex)
         {
@@ -35,20 +38,20 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(HostOptions options)
+    private static int RunHeadless(HostOptions options, Action<Runtime>? boot)
     {
         var clock = new ManualClock();
-        var session = new GameSession(options, clock);
+        using var session = new GameSession(options, clock, boot);
         session.Boot();
         var result = HeadlessRunner.Run(session, clock);
         Console.WriteLine(result.SummaryLine);
         return result.ExitCode;
     }
 
-    private static int RunWindow(HostOptions options)
+    private static int RunWindow(HostOptions options, Action<Runtime>? boot)
     {
         DisplayCheck.Require();
-        var session = new GameSession(options);
+        using var session = new GameSession(options, boot: boot);
         using var window = new WindowHost(session);
         return window.Run();
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Howlwood.Desktop.Input;
 using Howlwood.Desktop.Rendering;
 using Raylib_cs;
 
@@ -10,9 +11,11 @@ public sealed class WindowHost : IDisposable
 {
     private readonly GameSession session;
     private readonly HostOptions options;
+    private readonly RaylibInput input = new();
     private SceneRenderer? renderer;
     private bool windowOpen;
     private bool focused = true;
+    private int resolutionRequestsSeen;
 
     public WindowHost(GameSession session)
     {
@@ -26,6 +29,8 @@ public sealed class WindowHost : IDisposable
         Open();
         // One line per scene change, so a player's log (and the window test) shows how far start-up got.
         session.Runtime.Scenes.SceneLoaded += scene => Console.WriteLine("scene " + scene.Name);
+        session.Runtime.Platform.Host = new DesktopPlatformHost(Console.Error.WriteLine);
+        ReportScreenSize();
         session.Boot();
         return options.BenchRender ? RunBench() : RunPlay();
     }
@@ -135,7 +140,10 @@ public sealed class WindowHost : IDisposable
     {
         HandleHostKeys();
         TrackFocus();
+        ReportScreenSize();
+        session.Runtime.Input.Feed(input.Read(focused));
         session.Runtime.Tick(dt);
+        ApplyResolutionRequest();
         Raylib.BeginDrawing();
         renderer!.Render(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
@@ -151,6 +159,36 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             session.RequestQuit();
+        }
+    }
+
+    // The game's screen helpers (cameras, platform) use this frame's window size.
+    private void ReportScreenSize()
+    {
+        int w = Raylib.GetScreenWidth();
+        int h = Raylib.GetScreenHeight();
+        session.Runtime.Platform.SetScreenSize(w, h);
+        foreach (var camera in session.Runtime.Rendering.Cameras)
+        {
+            camera.SetScreenSize(w, h);
+        }
+    }
+
+    // The game picks a screen quality as a share of the full resolution; on the desktop that share is the
+    // 3D view's render scale. A --quality on the command line wins, and the window never switches to full
+    // screen on its own (F11 does that).
+    private void ApplyResolutionRequest()
+    {
+        var platform = session.Runtime.Platform;
+        if (platform.ResolutionRequestCount == resolutionRequestsSeen)
+        {
+            return;
+        }
+
+        resolutionRequestsSeen = platform.ResolutionRequestCount;
+        if (!options.QualityGiven && platform.RequestedResolution is { } request)
+        {
+            renderer!.ResolutionScale = request.Scale;
         }
     }
 

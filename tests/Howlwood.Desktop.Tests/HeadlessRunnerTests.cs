@@ -61,3 +61,18 @@ public class HeadlessRunnerTests
         protected override void Update() => throw new InvalidOperationException("broken on purpose");
     }
 }
+
+public class GameSessionTests
+{
+    [Fact]
+    public void TheGameAskingToQuitEndsTheSession()
+    {
+        using var tmp = new TempDir();
+        var options = HostOptions.Parse(["--headless", "--seconds", "1", "--data-dir", tmp.Path]);
+        using var session = new GameSession(options, new ManualClock());
+
+        session.Runtime.Platform.Quit();
+
+        Assert.True(session.QuitRequested);
+    }
+}

@@ -10,9 +10,15 @@ internal static class HostProcess
 
     public static string HostDll => Path.Combine(AppContext.BaseDirectory, "Howlwood.dll");
 
+    /// <summary>The host running a fixture scene instead of the game (first argument: the fixture's name).</summary>
+    public static string FixtureDll => Path.Combine(AppContext.BaseDirectory, "Howlwood.RenderFixture.dll");
+
     public static bool XvfbAvailable => FindOnPath("xvfb-run") != null;
 
-    public static Result Run(IEnumerable<string> hostArgs, TimeSpan timeout, bool underXvfb = false, Action<ProcessStartInfo>? tweak = null)
+    public static Result Run(IEnumerable<string> hostArgs, TimeSpan timeout, bool underXvfb = false, Action<ProcessStartInfo>? tweak = null) =>
+        Run(HostDll, hostArgs, timeout, underXvfb, tweak);
+
+    public static Result Run(string dll, IEnumerable<string> hostArgs, TimeSpan timeout, bool underXvfb = false, Action<ProcessStartInfo>? tweak = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p ? p : "dotnet";
         var psi = new ProcessStartInfo
@@ -34,7 +40,7 @@ internal static class HostProcess
             psi.FileName = dotnet;
         }
 
-        psi.ArgumentList.Add(HostDll);
+        psi.ArgumentList.Add(dll);
         foreach (string a in hostArgs)
         {
             psi.ArgumentList.Add(a);

@@ -48,4 +48,17 @@ public class HostProcessTests
         Assert.DoesNotContain("   at ", r.Stderr);
         Assert.DoesNotContain("summary", r.Stdout);
     }
+
+    [Fact]
+    public void ASecondCopyOnTheSameStoreStopsWithAMessage()
+    {
+        using var tmp = new TempDir();
+        using var first = Howlwood.Engine.Storage.PlayerPrefs.Open(tmp.Path);
+
+        var r = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", tmp.Path], Timeout);
+
+        Assert.Equal(ExitCodes.Environment, r.ExitCode);
+        Assert.Contains(tmp.Path, r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+    }
 }

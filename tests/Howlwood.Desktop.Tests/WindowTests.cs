@@ -22,7 +22,32 @@ public class WindowTests
         Assert.True(splash >= 0 && game > splash, "expected the splash, then the gameplay scene:\n" + r.Stdout);
         Assert.Contains("scene=GamePlayScene", r.Stdout);
         Assert.True(File.Exists(shot), "no screenshot at " + shot);
-        Assert.True(CountDistinctColours(shot, 8) >= 8, "the screenshot is (nearly) one colour");
+        using var image = new Screenshot(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.CountDistinctColours(8) >= 8, "the screenshot is (nearly) one colour");
+    }
+
+    [XvfbFact]
+    public void TheWorldIsNotMirroredOnScreen()
+    {
+        // The fixture puts a red box on the world's +X side and a blue one on -X, the camera looking along +Z.
+        using var tmp = new TempDir();
+        string shot = tmp.File("mirror.png");
+        var r = HostProcess.Run(
+            HostProcess.FixtureDll,
+            ["mirror", "--screenshot", shot, "--after-seconds", "0.5", "--data-dir", tmp.File("data")],
+            Timeout,
+            underXvfb: true);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        using var image = new Screenshot(shot);
+        int half = image.Width / 2;
+        static bool Red(Color c) => c.R > 120 && c.G < 80 && c.B < 80;
+        static bool Blue(Color c) => c.B > 120 && c.R < 80 && c.G < 100;
+        Assert.True(image.Count(half, image.Width, Red) > 500, "no red box on the right");
+        Assert.True(image.Count(0, half, Blue) > 500, "no blue box on the left");
+        Assert.Equal(0, image.Count(0, half, Red));
+        Assert.Equal(0, image.Count(half, image.Width, Blue));
     }
 
     [XvfbFact]
@@ -36,32 +61,5 @@ public class WindowTests
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.Matches(@"(?m)^render fps=\d+(\.\d+)? drawcalls=\d+ quality=low", r.Stdout);
-    }
-
-    // Decodes the PNG on the CPU (no window needed) and counts colours, stopping once it has seen enough.
-    private static int CountDistinctColours(string path, int enough)
-    {
-        var image = Raylib.LoadImage(path);
-        Assert.True(image.Width > 0 && image.Height > 0, "the screenshot did not decode");
-        try
-        {
-            var seen = new HashSet<int>();
-            int stepX = Math.Max(1, image.Width / 64);
-            int stepY = Math.Max(1, image.Height / 64);
-            for (int y = 0; y < image.Height && seen.Count < enough; y += stepY)
-            {
-                for (int x = 0; x < image.Width && seen.Count < enough; x += stepX)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    seen.Add((c.R << 16) | (c.G << 8) | c.B);
-                }
-            }
-
-            return seen.Count;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

@@ -41,6 +41,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 emissive;
         uniform vec4 pointLights[4];
         uniform vec4 pointColors[4];
+        uniform int pointCount;
         out vec4 finalColor;
         void main()
         {
@@ -49,15 +50,11 @@ public sealed unsafe class LitShader : IDisposable
             // Thin scenery is seen from both sides: light the side that faces the camera.
             if (dot(n, toView) < 0.0) n = -n;
             vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointLights[i].xyz - fragPos;
-                float range = pointLights[i].w;
-                if (range > 0.0)
-                {
-                    float fall = clamp(1.0 - length(d) / range, 0.0, 1.0);
-                    light += pointColors[i].rgb * pointColors[i].a * fall * fall * max(dot(n, normalize(d)), 0.2);
-                }
+                float fall = clamp(1.0 - length(d) / pointLights[i].w, 0.0, 1.0);
+                light += pointColors[i].rgb * pointColors[i].a * fall * fall * max(dot(n, normalize(d)), 0.2);
             }
             vec4 base = fragColor * colDiffuse;
             vec3 lit = base.rgb * light + emissive;
@@ -76,6 +73,7 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int emissiveLoc;
     private readonly int pointLightsLoc;
     private readonly int pointColorsLoc;
+    private readonly int pointCountLoc;
     private readonly Vector4[] pointLights = new Vector4[MaxPointLights];
     private readonly Vector4[] pointColors = new Vector4[MaxPointLights];
 
@@ -101,6 +99,7 @@ public sealed unsafe class LitShader : IDisposable
         emissiveLoc = Raylib.GetShaderLocation(Shader, "emissive");
         pointLightsLoc = Raylib.GetShaderLocation(Shader, "pointLights");
         pointColorsLoc = Raylib.GetShaderLocation(Shader, "pointColors");
+        pointCountLoc = Raylib.GetShaderLocation(Shader, "pointCount");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         SetEmissive(Vector3.Zero);
@@ -138,6 +137,7 @@ public sealed unsafe class LitShader : IDisposable
 
         Raylib.SetShaderValueV(Shader, pointLightsLoc, pointLights, ShaderUniformDataType.Vec4, MaxPointLights);
         Raylib.SetShaderValueV(Shader, pointColorsLoc, pointColors, ShaderUniformDataType.Vec4, MaxPointLights);
+        Raylib.SetShaderValue(Shader, pointCountLoc, Math.Clamp(l.PointLightCount, 0, MaxPointLights), ShaderUniformDataType.Int);
     }
 
     /// <summary>Light the surface gives off by itself (fire, spell glows); zero for ordinary meshes.</summary>

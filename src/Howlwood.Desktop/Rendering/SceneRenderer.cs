@@ -1,63 +1,104 @@
 using System.Numerics;
 using Howlwood.Engine;
+using Howlwood.Engine.Rendering;
 using Raylib_cs;
+using EngineCamera = Howlwood.Engine.Rendering.Camera;
 using EngineColor = Howlwood.Engine.Rendering.Color;
 using EngineMesh = Howlwood.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
 
 namespace Howlwood.Desktop.Rendering;
 
 /// <summary>
 /// Draws the active scene: the 3D view into a render texture at the quality's resolution scale, upscaled to
-/// the window, then the 2D overlay at full resolution.
+/// the window, then the 2D overlays at full resolution. Without a camera in the scene it shows a placeholder
+/// view (sky, ground and the scene's name) so start-up is visible.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly Vector3 PlaceholderSky = new(0.53f, 0.74f, 0.92f);
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes = new();
     private readonly TextRenderer text;
+    private readonly ParticlePass particles;
     private readonly EngineMesh placeholderGround;
+    private readonly List<TransparentDraw> transparent = new();
+    private readonly List<IOverlay> overlays = new();
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
     private FrameLighting lighting;
+    private float resolutionScale = 1f;
 
     public SceneRenderer(RenderQuality quality)
     {
-        Quality = quality;
+        ResolutionScale = quality.ResolutionScale();
         shader = new LitShader();
         text = new TextRenderer();
-        placeholderGround = MeshBuilder.Quad("placeholder-ground", 400f, new EngineColor(92, 140, 70));
+        particles = new ParticlePass();
+        placeholderGround = HostMeshes.Quad("placeholder-ground", 400f, new EngineColor(92, 140, 70));
         lighting = new FrameLighting { PointLights = new PointLightData[LitShader.MaxPointLights] };
     }
 
-    public RenderQuality Quality { get; set; }
+    /// <summary>Share of the window's resolution the 3D view is drawn at (0.25 to 1).</summary>
+    public float ResolutionScale
+    {
+        get => resolutionScale;
+        set => resolutionScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
+    }
 
     public RenderStats Stats { get; } = new();
 
-    /// <summary>Extra fog the game asks for on top of the sky's (caves are denser); 0 means none.</summary>
-    public float ExtraFogDensity { get; set; }
+    public TextRenderer Text => text;
+
+    /// <summary>Width and height of the 3D view's render texture in the last frame.</summary>
+    public (int Width, int Height) ViewResolution => (targetWidth, targetHeight);
+
+    /// <summary>Adds something drawn over the upscaled 3D view at full resolution, in the order added.</summary>
+    public void AddOverlay(IOverlay overlay) => overlays.Add(overlay);
 
     /// <summary>Draws one frame of the runtime's active scene; the caller has begun drawing.</summary>
     public void Render(Runtime runtime, int screenWidth, int screenHeight)
     {
         Stats.BeginFrame();
         EnsureTarget(screenWidth, screenHeight);
+        var camera = runtime.Rendering.MainCamera;
 
-        var sky = PlaceholderSky;
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(ToColor(sky));
-        DrawPlaceholderWorld(sky);
+        if (camera == null)
+        {
+            DrawPlaceholderWorld(runtime.RenderSettings);
+        }
+        else
+        {
+            DrawWorld(runtime, camera);
+        }
+
         Raylib.EndTextureMode();
 
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.ClearBackground(RlColor.Black);
         var src = new Rectangle(0, 0, targetWidth, -targetHeight);
         var dst = new Rectangle(0, 0, screenWidth, screenHeight);
-        Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Copied without blending: see-through things left alpha below 1 in the texture, which must not
+        // let the black behind show through.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Stats.CountBatch();
 
-        DrawSceneLabel(runtime.Scene.Name, screenWidth, screenHeight);
-        Stats.CountBatch();
+        var frame = new OverlayFrame(runtime, camera, screenWidth, screenHeight, text, Stats);
+        if (camera == null)
+        {
+            DrawSceneLabel(runtime.Scene.Name, screenWidth, screenHeight);
+            Stats.CountBatch();
+        }
+
+        foreach (var overlay in overlays)
+        {
+            overlay.Draw(frame);
+        }
+
         Stats.EndFrame();
         meshes.EndFrame();
     }
@@ -70,32 +111,161 @@ public sealed class SceneRenderer : IDisposable
         }
 
         meshes.Dispose();
+        particles.Dispose();
         text.Dispose();
         shader.Dispose();
     }
 
-    // Until the scene brings its own camera and world, show where we are: sky, ground and the scene's name.
-    private void DrawPlaceholderWorld(Vector3 sky)
+    private void DrawWorld(Runtime runtime, EngineCamera camera)
     {
+        var settings = runtime.RenderSettings;
+        Raylib.ClearBackground(ToRl(camera.ClearColor));
+        FillLighting(runtime, camera);
+
+        var t = camera.Transform;
+        var eye = t.Position;
+        var cam3 = new Camera3D(
+            WorldSpace.ToRender(eye),
+            WorldSpace.ToRender(eye + t.Forward),
+            WorldSpace.ToRender(t.Up),
+            camera.FieldOfView,
+            CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 0.01f), MathF.Max(camera.FarClip, camera.NearClip + 1f));
+        Raylib.BeginMode3D(cam3);
+        Rlgl.DisableBackfaceCulling();
+        shader.SetFrame(lighting, cam3.Position);
+
+        transparent.Clear();
+        var renderers = runtime.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible || !camera.Sees(r.GameObject.Layer) || r is not MeshRenderer { Mesh: { } mesh })
+            {
+                continue;
+            }
+
+            if (r.Tint.A < 255)
+            {
+                float d = Vector3.DistanceSquared(r.WorldBounds.Center, eye);
+                transparent.Add(new TransparentDraw(mesh, r.Transform.WorldMatrix, r.Tint, d));
+                continue;
+            }
+
+            DrawMesh(mesh, r.Transform.WorldMatrix, ToRl(r.Tint));
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(TransparentDraw.FarthestFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var d in transparent)
+            {
+                DrawMesh(d.Mesh, d.World, ToRl(d.Tint));
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        particles.Draw(runtime.Rendering.Emitters, camera, Stats);
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+
+        if (settings.FlashIntensity > 0f)
+        {
+            byte a = (byte)Math.Clamp(settings.FlashIntensity * 200f, 0f, 255f);
+            Raylib.DrawRectangle(0, 0, targetWidth, targetHeight, new RlColor((byte)235, (byte)240, (byte)255, a));
+            Stats.CountBatch();
+        }
+    }
+
+    private void FillLighting(Runtime runtime, EngineCamera camera)
+    {
+        var settings = runtime.RenderSettings;
+        var sun = runtime.Rendering.Sun;
+        if (sun != null)
+        {
+            lighting.SunDirection = sun.Direction;
+            lighting.SunColor = ToVec(sun.Color) * MathF.Max(0f, sun.Intensity);
+        }
+        else
+        {
+            lighting.SunDirection = new Vector3(0f, -1f, 0f);
+            lighting.SunColor = Vector3.Zero;
+        }
+
+        float flash = Math.Clamp(settings.FlashIntensity, 0f, 1f);
+        lighting.Ambient = ToVec(settings.AmbientColor) * MathF.Max(0f, settings.AmbientIntensity) + new Vector3(flash * 0.8f);
+        lighting.FogColor = ToVec(settings.FogColor);
+        lighting.FogDensity = settings.EffectiveFogDensity;
+        CollectPointLights(runtime, camera.Transform.Position);
+    }
+
+    // The shader takes a few point lights: the ones nearest the camera that can reach into view.
+    private void CollectPointLights(Runtime runtime, Vector3 eye)
+    {
+        lighting.PointLightCount = 0;
+        Span<float> dist = stackalloc float[LitShader.MaxPointLights];
+        foreach (var l in runtime.Rendering.Lights)
+        {
+            if (!l.IsActiveAndEnabled || l.Type != LightType.Point || l.Range <= 0f || l.Intensity <= 0f)
+            {
+                continue;
+            }
+
+            float d = Vector3.Distance(l.Position, eye) - l.Range;
+            int n = lighting.PointLightCount;
+            int slot = n;
+            if (n == LitShader.MaxPointLights)
+            {
+                slot = -1;
+                for (int i = 0; i < n; i++)
+                {
+                    if (dist[i] > d && (slot < 0 || dist[i] > dist[slot]))
+                    {
+                        slot = i;
+                    }
+                }
+
+                if (slot < 0)
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                lighting.PointLightCount++;
+            }
+
+            dist[slot] = d;
+            lighting.PointLights[slot] = new PointLightData(l.Position, l.Range, ToVec(l.Color), l.Intensity);
+        }
+    }
+
+    // Until the scene brings its own camera and world, show where we are: sky, ground and the scene's name.
+    private void DrawPlaceholderWorld(RenderSettings settings)
+    {
+        var sky = ToVec(settings.FogColor);
+        Raylib.ClearBackground(ToRl(settings.FogColor));
         var eye = new Vector3(0f, 6f, -14f);
         var at = new Vector3(0f, 0f, 10f);
         lighting.SunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         lighting.SunColor = new Vector3(0.9f, 0.88f, 0.8f);
-        lighting.Ambient = new Vector3(0.35f, 0.38f, 0.45f);
+        lighting.Ambient = ToVec(settings.AmbientColor);
         lighting.FogColor = sky;
-        lighting.FogDensity = 0.006f + ExtraFogDensity;
+        lighting.FogDensity = MathF.Max(0.006f, settings.EffectiveFogDensity);
         lighting.PointLightCount = 0;
         var cam = new Camera3D(WorldSpace.ToRender(eye), WorldSpace.ToRender(at), Vector3.UnitY, 60f, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(0.1, 1000.0);
         Raylib.BeginMode3D(cam);
         Rlgl.DisableBackfaceCulling();
         shader.SetFrame(lighting, cam.Position);
-        DrawMesh(placeholderGround, Matrix4x4.Identity, Raylib_cs.Color.White);
+        DrawMesh(placeholderGround, Matrix4x4.Identity, RlColor.White);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawMesh(EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color tint)
+    private void DrawMesh(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
     {
         if (!meshes.TryGet(mesh, out var gpu))
         {
@@ -112,13 +282,13 @@ public sealed class SceneRenderer : IDisposable
         float size = MathF.Max(24f, h / 12f);
         var measure = text.Measure(name, size);
         var pos = new Vector2((w - measure.X) / 2f, (h - measure.Y) / 2f);
-        text.Draw(name, pos + new Vector2(2f, 2f), size, new Raylib_cs.Color(0, 0, 0, 140));
-        text.Draw(name, pos, size, Raylib_cs.Color.White);
+        text.Draw(name, pos + new Vector2(2f, 2f), size, new RlColor(0, 0, 0, 140));
+        text.Draw(name, pos, size, RlColor.White);
     }
 
     private void EnsureTarget(int screenWidth, int screenHeight)
     {
-        float scale = Quality.ResolutionScale();
+        float scale = resolutionScale;
         int w = Math.Max(1, (int)(screenWidth * scale));
         int h = Math.Max(1, (int)(screenHeight * scale));
         if (w == targetWidth && h == targetHeight)
@@ -139,6 +309,13 @@ public sealed class SceneRenderer : IDisposable
         targetHeight = h;
     }
 
-    private static Raylib_cs.Color ToColor(Vector3 rgb) =>
-        new((byte)Math.Clamp(rgb.X * 255f, 0f, 255f), (byte)Math.Clamp(rgb.Y * 255f, 0f, 255f), (byte)Math.Clamp(rgb.Z * 255f, 0f, 255f), (byte)255);
+    internal static RlColor ToRl(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    internal static Vector3 ToVec(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private readonly record struct TransparentDraw(EngineMesh Mesh, Matrix4x4 World, EngineColor Tint, float DistanceSquared)
+    {
+        public static readonly Comparer<TransparentDraw> FarthestFirst =
+            Comparer<TransparentDraw>.Create(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+    }
 }

@@ -28,6 +28,11 @@ internal struct AudioVoice
 
         float[] s = clip.Samples;
         bool stereo = clip.Channels == 2;
+        if (step == 1.0)
+        {
+            return MixSameRate(dest, frames, gainLeft, gainRight, loop, s, stereo, clipFrames);
+        }
+
         for (int f = 0; f < frames; f++)
         {
             int idx = (int)Position;
@@ -65,6 +70,59 @@ internal struct AudioVoice
         }
 
         return Wrap(clipFrames, loop);
+    }
+
+    // The common case: the clip is at the mixer's rate, so whole runs of samples copy straight across.
+    private bool MixSameRate(Span<float> dest, int frames, float gl, float gr, bool loop, float[] s, bool stereo, int clipFrames)
+    {
+        int pos = (int)Position;
+        int f = 0;
+        while (f < frames)
+        {
+            if (pos >= clipFrames)
+            {
+                if (!loop)
+                {
+                    Position = clipFrames;
+                    return false;
+                }
+
+                pos = 0;
+            }
+
+            int run = Math.Min(frames - f, clipFrames - pos);
+            if (stereo)
+            {
+                for (int i = 0; i < run; i++)
+                {
+                    dest[(f + i) * 2] += s[(pos + i) * 2] * gl;
+                    dest[(f + i) * 2 + 1] += s[(pos + i) * 2 + 1] * gr;
+                }
+            }
+            else
+            {
+                var src = s.AsSpan(pos, run);
+                var d = dest.Slice(f * 2, run * 2);
+                for (int i = 0; i < src.Length; i++)
+                {
+                    float v = src[i];
+                    d[i * 2] += v * gl;
+                    d[i * 2 + 1] += v * gr;
+                }
+            }
+
+            f += run;
+            pos += run;
+        }
+
+        Position = pos;
+        if (pos >= clipFrames && !loop)
+        {
+            Position = clipFrames;
+            return false;
+        }
+
+        return true;
     }
 
     private bool Wrap(int clipFrames, bool loop)

@@ -187,11 +187,19 @@ internal sealed class SqlitePrefsFile : IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+
+            // How long to wait for a store another process holds before giving up (seconds).
+            DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
         {
             connection.Open();
+
+            // Reads are served from memory, so a second copy of the game on the same store would silently
+            // overwrite the first one's progress. Holding the file exclusively makes the second copy stop with
+            // a message instead (and spares the shared-memory index).
+            Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
             Execute(connection, "PRAGMA journal_mode = WAL");
 
             // In WAL mode a commit is durable against the process dying once it returns: the frames sit in
@@ -200,6 +208,8 @@ internal sealed class SqlitePrefsFile : IDisposable
             // last saves on a power cut, never corrupt the file.
             Execute(connection, "PRAGMA synchronous = NORMAL");
             CheckIntegrity(connection);
+            Execute(connection, "BEGIN IMMEDIATE");
+            Execute(connection, "COMMIT");
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (name TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             var values = ReadAll(connection);
             return new Opened(new SqlitePrefsFile(path, connection), values, movedAside);

@@ -101,6 +101,32 @@ public class PlayerPrefsTests
     }
 
     [Fact]
+    public void TruncatedFileIsTreatedAsDamaged()
+    {
+        using var dir = new TempDir();
+        using (var prefs = PlayerPrefs.Open(dir.Path))
+        {
+            for (int i = 0; i < 2000; i++)
+            {
+                prefs.SetString("key" + i, new string('x', 40));
+            }
+
+            prefs.Save();
+        }
+
+        long length = new FileInfo(dir.StoreFile).Length;
+        using (var f = new FileStream(dir.StoreFile, FileMode.Open))
+        {
+            f.SetLength(length / 2);
+        }
+
+        using var reopened = PlayerPrefs.Open(dir.Path, _ => { });
+        Assert.NotNull(reopened.MovedAsidePath);
+        Assert.Equal(length / 2, new FileInfo(reopened.MovedAsidePath!).Length);
+        Assert.Equal(0, reopened.Count);
+    }
+
+    [Fact]
     public void ForeignTableIsTreatedAsDamaged()
     {
         using var dir = new TempDir();
@@ -129,6 +155,24 @@ public class PlayerPrefsTests
         var ex = Assert.Throws<StoreUnavailableException>(() => PlayerPrefs.Open(Path.Combine(file, "howlwood")));
         Assert.Contains("--data-dir", ex.Message);
         Assert.Contains(file, ex.Message);
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameStoreIsRefused()
+    {
+        using var dir = new TempDir();
+        using var first = PlayerPrefs.Open(dir.Path);
+        first.SetInt("a", 1);
+        first.Save();
+
+        var ex = Assert.Throws<StoreUnavailableException>(() => PlayerPrefs.Open(dir.Path));
+        Assert.Contains("another copy", ex.Message);
+
+        first.SetInt("a", 2);
+        first.Save();
+        first.Dispose();
+        using var reopened = PlayerPrefs.Open(dir.Path);
+        Assert.Equal(2, reopened.GetInt("a"));
     }
 
     [Fact]

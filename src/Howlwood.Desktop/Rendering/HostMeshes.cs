@@ -4,7 +4,7 @@ using Howlwood.Engine.Rendering;
 namespace Howlwood.Desktop.Rendering;
 
 /// <summary>The few meshes the host makes for itself (placeholders, billboards); the game's own come from its content.</summary>
-public static class MeshBuilder
+public static class HostMeshes
 {
     /// <summary>A flat square on y = 0, centred on the origin, facing up.</summary>
     public static Mesh Quad(string name, float size, Color color)

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Howlwood.Engine.Rendering;
+
+namespace Howlwood.Game.Content.Models;
+
+/// <summary>Builds a four-legged creature (wolf, goat, horse, bear, lion, rabbit, crocodile) from its shape and coat.</summary>
+internal static class QuadrupedModel
+{
+    public static RiggedModel Build(string name, QuadrupedShape s, CreaturePalette c, IReadOnlyList<string> clipOrder, float scale = 1f)
+    {
+        var a = new ModelAssembler(name);
+        float k = scale;
+        float bodyY = s.BodyY * k;
+        float L = s.BodyLength * k;
+        float W = s.BodyWidth * k;
+        float H = s.BodyHeight * k;
+
+        // Skeleton.
+        a.Joint("Root", null, new Vector3(0, bodyY, 0));
+        a.Joint("Spine", "Root", new Vector3(0, bodyY, L * 0.15f));
+        var neckBase = new Vector3(0, bodyY + H * 0.25f, L * 0.45f);
+        a.Joint("Neck", "Spine", neckBase);
+        float na = s.NeckAngle * MathF.PI / 180f;
+        var neckDir = new Vector3(0, MathF.Sin(na), MathF.Cos(na));
+        var headPos = neckBase + neckDir * (s.NeckLength * k);
+        a.Joint("Head", "Neck", headPos);
+        float hl = s.HeadLength * k, hw = s.HeadWidth * k, hh = s.HeadHeight * k, sl = s.SnoutLength * k;
+        var jawPos = headPos + new Vector3(0, -hh * 0.3f, hl * 0.2f);
+        a.Joint("Jaw", "Head", jawPos);
+        if (s.Ears != EarStyle.None)
+        {
+            a.Joint("EarL", "Head", headPos + new Vector3(-hw * 0.3f, hh * 0.45f, -hl * 0.15f));
+            a.Joint("EarR", "Head", headPos + new Vector3(hw * 0.3f, hh * 0.45f, -hl * 0.15f));
+        }
+
+        float td = s.TailDroop * MathF.PI / 180f;
+        var tailDir = new Vector3(0, -MathF.Sin(td), -MathF.Cos(td));
+        var tailBase = new Vector3(0, bodyY + H * 0.25f, -L * 0.5f);
+        int segs = Math.Max(1, s.TailSegments);
+        float segLen = s.TailLength * k / segs;
+        string? parent = "Root";
+        for (int i = 1; i <= segs; i++)
+        {
+            var p = tailBase + tailDir * (segLen * (i - 1));
+            // Each tail segment droops a little more than the one before.
+            a.Joint("Tail" + i, parent, p);
+            parent = "Tail" + i;
+        }
+
+        float legTop = bodyY - H * 0.2f;
+        float knee = legTop * 0.48f;
+        float fz = L * 0.36f, bz = -L * 0.36f;
+        float lx = W * 0.5f - s.LegThickness * k * 0.5f;
+        float splay = s.LegSplay * k;
+        foreach (var (leg, side, z, front) in new[] { ("FL", -1f, fz, true), ("FR", 1f, fz, true), ("BL", -1f, bz, false), ("BR", 1f, bz, false) })
+        {
+            a.Joint("Leg" + leg, front ? "Spine" : "Root", new Vector3(side * lx, legTop, z));
+            a.Joint("Shin" + leg, "Leg" + leg, new Vector3(side * (lx + splay * 0.7f), knee, z));
+        }
+
+        // Body: rear half on the root, front half on the spine, belly underneath.
+        var root = a.Part("Root");
+        root.AddLimb(new Vector3(0, bodyY, -L * 0.5f), new Vector3(0, bodyY, L * 0.1f), new Vector2(W * 0.85f, H * 0.85f), new Vector2(W, H), c.Body);
+        root.AddLimb(new Vector3(0, bodyY - H * 0.3f, -L * 0.42f), new Vector3(0, bodyY - H * 0.3f, L * 0.1f), new Vector2(W * 0.75f, H * 0.45f), new Vector2(W * 0.9f, H * 0.5f), c.Belly);
+        var spine = a.Part("Spine");
+        float cs = s.ChestScale;
+        spine.AddLimb(new Vector3(0, bodyY, L * 0.05f), new Vector3(0, bodyY + H * 0.05f * cs, L * 0.5f), new Vector2(W, H), new Vector2(W * cs, H * cs), c.Body);
+        spine.AddLimb(new Vector3(0, bodyY - H * 0.3f, L * 0.05f), new Vector3(0, bodyY - H * 0.3f, L * 0.46f), new Vector2(W * 0.9f, H * 0.5f), new Vector2(W * 0.9f * cs, H * 0.5f), c.Belly);
+        if (s.BackRidges)
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                float z = -L * 0.45f + i * L * 0.16f;
+                var part = z < L * 0.1f ? root : spine;
+                part.AddCone(new Vector3(0, bodyY + H * 0.45f, z), new Vector3(0, bodyY + H * 0.75f, z - L * 0.04f), W * 0.12f, 4, c.Dark);
+            }
+        }
+
+        // Neck and head.
+        float nt = s.NeckThickness * k;
+        var neck = a.Part("Neck");
+        neck.AddLimb(neckBase - neckDir * (nt * 0.3f), headPos, new Vector2(nt, nt * 1.1f), new Vector2(nt * 0.8f, nt * 0.85f), c.Body);
+        if (s.NeckCrest)
+        {
+            var crestOff = new Vector3(0, nt * 0.5f, -nt * 0.2f);
+            neck.AddLimb(neckBase + crestOff, headPos + crestOff + new Vector3(0, 0, -hl * 0.3f), new Vector2(nt * 0.2f, nt * 0.5f), new Vector2(nt * 0.15f, nt * 0.4f), c.Dark);
+        }
+
+        var head = a.Part("Head");
+        head.AddLimb(headPos - new Vector3(0, 0, hl * 0.4f), headPos + new Vector3(0, 0, hl * 0.35f), new Vector2(hw, hh), new Vector2(hw * 0.9f, hh * 0.85f), c.Body);
+        var snoutFrom = headPos + new Vector3(0, -hh * 0.05f, hl * 0.3f);
+        var snoutTo = snoutFrom + new Vector3(0, -hh * 0.1f, sl);
+        head.AddLimb(snoutFrom, snoutTo, new Vector2(hw * 0.6f, hh * 0.5f), new Vector2(hw * 0.38f, hh * 0.32f), c.Body);
+        head.AddBox(snoutTo + new Vector3(0, hh * 0.08f, 0), new Vector3(hw * 0.22f, hh * 0.16f, hh * 0.1f), c.Dark);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            head.AddBox(headPos + new Vector3(side * hw * 0.46f, hh * 0.12f, hl * 0.18f), new Vector3(hw * 0.1f, hh * 0.14f, hh * 0.14f), c.Dark);
+        }
+
+        if (s.Teeth)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                float z = hl * 0.35f + sl * (0.2f + 0.2f * i);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    var tp = headPos + new Vector3(side * hw * 0.2f, -hh * 0.25f - hh * 0.1f * (z / (hl + sl)), z);
+                    head.AddCone(tp, tp - new Vector3(0, hh * 0.14f, 0), hw * 0.04f, 3, c.Accent);
+                }
+            }
+        }
+
+        if (s.Horns)
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var hb = headPos + new Vector3(side * hw * 0.25f, hh * 0.45f, hl * 0.05f);
+                var hm = hb + new Vector3(side * hw * 0.15f, hh * 0.55f, -hl * 0.35f);
+                var ht = hm + new Vector3(side * hw * 0.15f, -hh * 0.1f, -hl * 0.45f);
+                head.AddLimb(hb, hm, new Vector2(hw * 0.16f, hw * 0.16f), new Vector2(hw * 0.12f, hw * 0.12f), c.Accent);
+                head.AddLimb(hm, ht, new Vector2(hw * 0.12f, hw * 0.12f), new Vector2(hw * 0.04f, hw * 0.04f), c.Accent);
+            }
+        }
+
+        if (s.Mane)
+        {
+            head.AddSphere(headPos + new Vector3(0, hh * 0.05f, -hl * 0.3f), new Vector3(hw * 1.15f, hh * 1.25f, hl * 0.7f), 1, c.Accent);
+            neck.AddSphere(Vector3.Lerp(neckBase, headPos, 0.5f) + new Vector3(0, nt * 0.1f, 0), new Vector3(nt * 1.05f, nt * 1.1f, s.NeckLength * k * 0.7f), 1, c.Accent);
+        }
+
+        var jaw = a.Part("Jaw");
+        jaw.AddLimb(jawPos, jawPos + new Vector3(0, 0, hl * 0.2f + sl * 0.95f), new Vector2(hw * 0.5f, hh * 0.2f), new Vector2(hw * 0.32f, hh * 0.14f), c.Belly);
+        if (s.Beard)
+        {
+            jaw.AddLimb(jawPos + new Vector3(0, -hh * 0.05f, hl * 0.15f), jawPos + new Vector3(0, -hh * 0.55f, hl * 0.05f), new Vector2(hw * 0.2f, hw * 0.15f), new Vector2(hw * 0.06f, hw * 0.05f), c.Dark);
+        }
+
+        if (s.Ears != EarStyle.None)
+        {
+            float es = s.EarSize * k;
+            foreach (var (ear, side) in new[] { ("EarL", -1f), ("EarR", 1f) })
+            {
+                var e = a.At(ear);
+                var part = a.Part(ear);
+                switch (s.Ears)
+                {
+                    case EarStyle.Pointed:
+                        part.AddLimb(e, e + new Vector3(side * es * 0.15f, es, -es * 0.1f), new Vector2(es * 0.6f, es * 0.25f), new Vector2(es * 0.08f, es * 0.06f), c.Body);
+                        break;
+                    case EarStyle.Round:
+                        part.AddSphere(e + new Vector3(0, es * 0.3f, 0), new Vector3(es * 0.55f, es * 0.5f, es * 0.25f), 1, c.Body);
+                        break;
+                    case EarStyle.Long:
+                        part.AddLimb(e, e + new Vector3(side * es * 0.1f, es, -es * 0.2f), new Vector2(es * 0.3f, es * 0.12f), new Vector2(es * 0.22f, es * 0.08f), c.Body);
+                        part.AddLimb(e + new Vector3(0, es * 0.1f, es * 0.02f), e + new Vector3(side * es * 0.1f, es * 0.9f, -es * 0.17f), new Vector2(es * 0.18f, es * 0.04f), new Vector2(es * 0.12f, es * 0.04f), c.Belly);
+                        break;
+                    case EarStyle.Floppy:
+                        part.AddLimb(e, e + new Vector3(side * es, -es * 0.2f, 0), new Vector2(es * 0.4f, es * 0.12f), new Vector2(es * 0.3f, es * 0.08f), c.Body);
+                        break;
+                }
+            }
+        }
+
+        // Tail.
+        float tt = s.TailThickness * k;
+        for (int i = 1; i <= segs; i++)
+        {
+            var from = a.At("Tail" + i);
+            var to = from + tailDir * segLen;
+            float f0 = 1f - 0.35f * (i - 1) / segs;
+            float f1 = 1f - 0.35f * i / segs;
+            if (s.BushyTail)
+            {
+                f0 *= i == 1 ? 0.7f : 1.3f;
+                f1 *= i == segs ? 0.6f : 1.4f;
+            }
+
+            var part = a.Part("Tail" + i);
+            if (s.PuffTail)
+            {
+                part.AddSphere(from + tailDir * tt * 0.4f, new Vector3(tt, tt, tt), 1, c.Belly);
+                break;
+            }
+
+            part.AddLimb(from, to, new Vector2(tt * f0, tt * f0), new Vector2(tt * f1, tt * f1), i == segs && s.BushyTail ? c.Dark : c.Body);
+            if (i == segs && s.TailTuft)
+            {
+                part.AddSphere(to, new Vector3(tt * 1.3f, tt * 1.3f, tt * 1.8f), 1, c.Dark);
+            }
+        }
+
+        // Legs: thigh from the body to the knee, shin from the knee to a dark foot.
+        float T = s.LegThickness * k;
+        foreach (string leg in new[] { "FL", "FR", "BL", "BR" })
+        {
+            bool hind = leg[0] == 'B';
+            float t = hind ? T * s.HindLegScale : T;
+            var top = a.At("Leg" + leg);
+            var kn = a.At("Shin" + leg);
+            float side = leg[1] == 'L' ? -1f : 1f;
+            var foot = new Vector3(kn.X + side * splay * 0.3f, 0.06f * k, kn.Z + (hind ? -T * 0.2f : T * 0.1f));
+            a.Part("Leg" + leg).AddLimb(top + new Vector3(0, T * 0.4f, 0), kn, new Vector2(t * 1.25f, t * 1.5f), new Vector2(t * 0.85f, t * 0.9f), c.Body);
+            var shin = a.Part("Shin" + leg);
+            shin.AddLimb(kn, foot, new Vector2(t * 0.8f, t * 0.85f), new Vector2(t * 0.6f, t * 0.65f), c.Body);
+            shin.AddBox(foot + new Vector3(0, -0.02f * k, T * 0.15f), new Vector3(T * 0.8f, 0.09f * k, T * 1.1f), c.Dark);
+        }
+
+        return a.Build(r => ClipLibrary.InOrder(QuadrupedClips.Library(r, s, scale), clipOrder, name));
+    }
+}

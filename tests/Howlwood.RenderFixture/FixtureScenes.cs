@@ -1,0 +1,165 @@
+using System.Numerics;
+using Howlwood.Engine;
+using Howlwood.Engine.Rendering;
+
+namespace Howlwood.RenderFixture;
+
+/// <summary>Small scenes that exercise one thing each of the renderer.</summary>
+public static class FixtureScenes
+{
+    public static readonly string[] Names = ["mirror", "showcase", "crowd"];
+
+    public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
+
+    public static void Open(Runtime runtime, string name)
+    {
+        runtime.Scenes.Register(name, scene => Build(scene, name));
+        runtime.Scenes.LoadSceneNow(name);
+    }
+
+    private static void Build(Scene scene, string name)
+    {
+        switch (name)
+        {
+            case "mirror":
+                Mirror(scene);
+                break;
+            case "showcase":
+                Showcase(scene);
+                break;
+            default:
+                Crowd(scene);
+                break;
+        }
+    }
+
+    // A red cube on the world's +X side and a blue one on -X, seen from behind (looking along +Z):
+    // red must show on the right of the screen.
+    private static void Mirror(Scene scene)
+    {
+        Camera(scene, new Vector3(0f, 2f, -10f), new Vector3(0f, 1f, 0f));
+        Sun(scene, new Vector3(0.2f, -1f, 0.3f), 1f);
+        Ground(scene, 60f);
+        Box(scene, "Red", new Vector3(3f, 1f, 0f), new Vector3(2f), new Color(220, 30, 30));
+        Box(scene, "Blue", new Vector3(-3f, 1f, 0f), new Vector3(2f), new Color(30, 60, 220));
+    }
+
+    private static void Showcase(Scene scene)
+    {
+        Camera(scene, new Vector3(0f, 5f, -16f), new Vector3(0f, 1f, 6f));
+        Sun(scene, new Vector3(-0.4f, -0.8f, 0.5f), 0.9f);
+        Ground(scene, 400f);
+        for (int i = 0; i < 12; i++)
+        {
+            float z = i * 6f;
+            Box(scene, "PillarL" + i, new Vector3(-5f, 1.5f, z), new Vector3(1f, 3f, 1f), new Color(150, 120, 90));
+            Box(scene, "PillarR" + i, new Vector3(5f, 1.5f, z), new Vector3(1f, 3f, 1f), new Color(120, 130, 150));
+        }
+
+        Box(scene, "Marker+X", new Vector3(3f, 0.5f, 0f), new Vector3(1f), new Color(220, 30, 30));
+        var glass = Box(scene, "Glass", new Vector3(0f, 1f, 4f), new Vector3(3f, 2f, 0.2f), Color.White);
+        glass.GetComponent<MeshRenderer>()!.Tint = new Color(120, 200, 255, 110);
+
+        var fire = scene.Create("Fire");
+        fire.Transform.Position = new Vector3(-2f, 0.2f, 2f);
+        var light = fire.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(255, 150, 60);
+        light.Intensity = 2f;
+        light.Range = 6f;
+        var sparks = fire.AddComponent<ParticleEmitter>();
+        sparks.Rate = 60f;
+        sparks.MaxParticles = 200;
+        sparks.StartColor = new Color(255, 200, 80);
+        sparks.EndColor = new Color(255, 60, 0, 0);
+        sparks.StartSize = 0.5f;
+        sparks.EndSize = 0.1f;
+        sparks.GravityScale = -0.2f;
+        fire.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitY);
+    }
+
+    // Many moving boxes: the cost of per-object draws.
+    private static void Crowd(Scene scene)
+    {
+        Camera(scene, new Vector3(0f, 12f, -30f), new Vector3(0f, 0f, 10f));
+        Sun(scene, new Vector3(0.3f, -1f, 0.2f), 1f);
+        Ground(scene, 400f);
+        var mesh = BoxMesh(new Color(180, 170, 150));
+        for (int i = 0; i < 250; i++)
+        {
+            var go = scene.Create("Box" + i);
+            go.Transform.Position = new Vector3((i % 25 - 12) * 2f, 0.5f, (i / 25) * 3f);
+            go.AddComponent<MeshRenderer>().Mesh = mesh;
+            go.AddComponent<Spin>();
+        }
+    }
+
+    private static void Camera(Scene scene, Vector3 at, Vector3 lookAt)
+    {
+        var go = scene.Create("Main Camera");
+        go.Tag = RenderWorld.MainCameraTag;
+        go.Transform.Position = at;
+        go.Transform.LookAt(lookAt);
+        go.AddComponent<Camera>().FarClip = 500f;
+    }
+
+    private static void Sun(Scene scene, Vector3 direction, float intensity)
+    {
+        var go = scene.Create("Sun");
+        go.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(direction));
+        var l = go.AddComponent<Light>();
+        l.Intensity = intensity;
+        l.Color = new Color(255, 244, 220);
+    }
+
+    private static void Ground(Scene scene, float size)
+    {
+        var go = scene.Create("Ground");
+        go.Transform.LocalScale = new Vector3(size, 0.1f, size);
+        go.Transform.Position = new Vector3(0f, -0.05f, 0f);
+        go.AddComponent<MeshRenderer>().Mesh = BoxMesh(new Color(92, 140, 70));
+    }
+
+    private static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var go = scene.Create(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = size;
+        go.AddComponent<MeshRenderer>().Mesh = BoxMesh(color);
+        return go;
+    }
+
+    /// <summary>A unit cube centred on the origin, one colour, flat normals.</summary>
+    private static Mesh BoxMesh(Color color)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            int b = positions.Count;
+            positions.Add((n - u - v) * 0.5f);
+            positions.Add((n + u - v) * 0.5f);
+            positions.Add((n + u + v) * 0.5f);
+            positions.Add((n - u + v) * 0.5f);
+            for (int k = 0; k < 4; k++)
+            {
+                normals.Add(n);
+            }
+
+            indices.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
+        }
+
+        var colors = new Color[positions.Count];
+        Array.Fill(colors, color);
+        return new Mesh("box", positions.ToArray(), normals.ToArray(), colors, indices.ToArray());
+    }
+
+    private sealed class Spin : Behaviour
+    {
+        protected override void Update() => Transform.Rotate(new Vector3(0f, 90f * Runtime.Time.DeltaTime, 0f));
+    }
+}
