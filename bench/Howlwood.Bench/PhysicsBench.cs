@@ -21,23 +21,25 @@ public static class PhysicsBench
         foreach (int n in new[] { 100, 1000, 10000 })
         {
             int steps = n >= 10000 ? 150 : n >= 1000 ? 600 : 3000;
-            double us = Measure(n, 50, steps);
-            Console.WriteLine($"physics bodies={n} us_per_body={us:F3}");
+            var (us, bytes) = Measure(n, 100, steps);
+            Console.WriteLine($"physics bodies={n} us_per_body={us:F3} alloc_bytes_per_step={bytes:F0}");
         }
     }
 
-    private static double Measure(int count, int warmSteps, int steps)
+    private static (double Us, double Bytes) Measure(int count, int warmSteps, int steps)
     {
         var runtime = new Runtime(7, new ManualClock());
         float side = MathF.Sqrt(count * AreaPerBody);
-        BuildGround(runtime, side);
+        var ground = BuildGround(runtime, side);
         var rng = new Random(7);
         var bodies = new Rigidbody[count];
         var headings = new Vector3[count];
         for (int i = 0; i < count; i++)
         {
             var go = runtime.CreateObject("Animal" + i);
-            go.Transform.Position = new Vector3((float)rng.NextDouble() * side, 30f, (float)rng.NextDouble() * side);
+            float x = (float)rng.NextDouble() * side;
+            float z = (float)rng.NextDouble() * side;
+            go.Transform.Position = new Vector3(x, ground.SampleHeight(x, z) + 1f, z);
             if (i % 2 == 0)
             {
                 var c = go.AddComponent<CapsuleCollider>();
@@ -62,6 +64,7 @@ public static class PhysicsBench
             runtime.Tick(Step);
         }
 
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int s = 0; s < steps; s++)
         {
@@ -70,10 +73,11 @@ public static class PhysicsBench
         }
 
         sw.Stop();
-        return sw.Elapsed.TotalMilliseconds * 1000.0 / steps / count;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        return (sw.Elapsed.TotalMilliseconds * 1000.0 / steps / count, (double)allocated / steps);
     }
 
-    private static void BuildGround(Runtime runtime, float side)
+    private static HeightFieldCollider BuildGround(Runtime runtime, float side)
     {
         const float cell = 4f;
         int n = (int)MathF.Ceiling(side / cell) + 3;
@@ -88,7 +92,9 @@ public static class PhysicsBench
 
         var go = runtime.CreateObject("Terrain");
         go.Tag = "Terrain";
-        go.AddComponent<HeightFieldCollider>().SetHeights(heights, n, n, cell, new Vector3(-cell, 0f, -cell));
+        var field = go.AddComponent<HeightFieldCollider>();
+        field.SetHeights(heights, n, n, cell, new Vector3(-cell, 0f, -cell));
+        return field;
     }
 
     // Animals set their velocity each step, as the game's creatures do, and turn now and then.

@@ -8,6 +8,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<PhysicsEvent> events = new();
     private readonly List<Behaviour> receivers = new();
+    private Collision? reportA;
+    private Collision? reportB;
 
     private enum EventKind : byte
     {
@@ -94,18 +96,23 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            DeliverSide(e.Kind, e.A, e.B, e.Point, e.Normal, e.Relative);
-            DeliverSide(e.Kind, e.B, e.A, e.Point, -e.Normal, -e.Relative);
+            DeliverSide(true, e.Kind, e.A, e.B, e.Point, e.Normal, e.Relative);
+            DeliverSide(false, e.Kind, e.B, e.A, e.Point, -e.Normal, -e.Relative);
         }
 
         events.Clear();
     }
 
-    private void DeliverSide(EventKind kind, Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 rel)
+    private void DeliverSide(bool sideA, EventKind kind, Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 rel)
     {
-        Collision? collision = kind is EventKind.CollisionEnter or EventKind.CollisionExit
-            ? new Collision(other, point, normal, rel)
-            : null;
+        Collision? collision = null;
+        if (kind is EventKind.CollisionEnter or EventKind.CollisionExit)
+        {
+            // One reusable report per side keeps steady contact traffic free of garbage.
+            collision = sideA ? reportA ??= new Collision(other) : reportB ??= new Collision(other);
+            collision.Set(other, point, normal, rel);
+        }
+
         var go = self.GameObject;
         DeliverTo(go, kind, other, collision);
         var body = self.Body;

@@ -24,8 +24,7 @@ public sealed partial class PhysicsWorld
         }
 
         var dir = direction / len;
-        EnsureStatics();
-        EnsureDynamic();
+        PrepareQuery();
         var v = new RayVisitor { World = this, Origin = origin, Dir = dir, Mask = layerMask, Triggers = hitTriggers, Static = true, Best = maxDistance };
         staticHash.Ray(origin, dir, maxDistance, ref v);
         v.Static = false;
@@ -62,8 +61,7 @@ public sealed partial class PhysicsWorld
         }
 
         var dir = direction / len;
-        EnsureStatics();
-        EnsureDynamic();
+        PrepareQuery();
         foreach (var c in statics)
         {
             AddRayHit(list, c, origin, dir, maxDistance, layerMask, hitTriggers);
@@ -120,8 +118,7 @@ public sealed partial class PhysicsWorld
             return 0;
         }
 
-        EnsureStatics();
-        EnsureDynamic();
+        PrepareQuery();
         var q = new WorldShape { Kind = ShapeKind.Sphere, P0 = center, P1 = center, Radius = radius, Bounds = new Bounds(center, new Vector3(radius)) };
         queryItems.Clear();
         staticHash.Query(q.Bounds, queryItems);

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     private bool staticDirty;
     private bool dynamicDirty;
     private int nextId;
+    private long syncedFrame = -1;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
     internal PhysicsWorld(Runtime runtime) => this.runtime = runtime;
@@ -208,15 +209,27 @@ public sealed partial class PhysicsWorld
         staticHash.Build();
     }
 
-    private void EnsureDynamic()
+    /// <summary>
+    /// Brings the indexes up to date for a query between steps: statics are re-read once a frame and after any
+    /// registration (a builder may place an object after adding its collider); bodies' shapes when colliders came or went.
+    /// </summary>
+    private void PrepareQuery()
     {
+        long frame = runtime.Time.FrameCount;
+        if (staticDirty || frame != syncedFrame)
+        {
+            syncedFrame = frame;
+            SyncStatics();
+        }
+
+        EnsureStatics();
         if (dynamicDirty)
         {
-            RebuildDynamic();
+            RebuildDynamic(refreshShapes: true);
         }
     }
 
-    private void RebuildDynamic()
+    private void RebuildDynamic(bool refreshShapes = false)
     {
         dynamicDirty = false;
         int n = 0;
@@ -238,6 +251,11 @@ public sealed partial class PhysicsWorld
         {
             foreach (var c in b.Colliders)
             {
+                if (refreshShapes)
+                {
+                    c.BuildShape(ref c.Shape);
+                }
+
                 dynItems[k] = c;
                 dynamicHash.SetBounds(k, c.Shape.Bounds);
                 k++;

@@ -227,4 +227,46 @@ public sealed class EventTests
 
         Assert.Equal(0, rec.TriggerEnters);
     }
+
+    [Fact]
+    public void TwoBodiesRunningIntoEachOtherTouchOnceAndKinematicPairsNever()
+    {
+        var f = new PhysicsFixture();
+        var wolf = f.CapsuleBody("Wolf", new Vector3(-3f, 0f, 0f));
+        var goat = f.SphereBody("Goat", new Vector3(3f, 0f, 0f));
+        wolf.UseGravity = goat.UseGravity = false;
+        wolf.Velocity = new Vector3(4f, 0f, 0f);
+        var onWolf = PhysicsFixture.Record(wolf.GameObject);
+        var onGoat = PhysicsFixture.Record(goat.GameObject);
+        var ghostA = f.SphereBody("GhostA", new Vector3(0f, 10f, 0f));
+        var ghostB = f.SphereBody("GhostB", new Vector3(0.5f, 10f, 0f));
+        ghostA.IsKinematic = ghostB.IsKinematic = true;
+        var onGhost = PhysicsFixture.Record(ghostA.GameObject);
+
+        f.RunSeconds(2f);
+
+        Assert.Equal(1, onWolf.CollisionEnters);
+        Assert.Equal(1, onGoat.CollisionEnters);
+        Assert.Same(wolf.GetComponent<Collider>(), onGoat.LastCollision!.Collider);
+        Assert.Same(wolf, onGoat.LastCollision.Rigidbody);
+        Assert.True(goat.Velocity.X > 0.5f, "the goat was pushed along");
+        Assert.Equal(0, onGhost.CollisionEnters);
+    }
+
+    [Fact]
+    public void BouncyBallComesBackUpAfterHittingTheFloor()
+    {
+        var f = new PhysicsFixture();
+        f.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var ball = f.SphereBody("Fireball", new Vector3(0f, 3f, 0f), 0.2f);
+        ball.GetComponent<Collider>()!.Bounciness = 0.5f;
+        float maxUp = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            f.Run(1);
+            maxUp = MathF.Max(maxUp, ball.Velocity.Y);
+        }
+
+        Assert.True(maxUp > 2f, $"rebound speed {maxUp}");
+    }
 }

@@ -178,4 +178,37 @@ public sealed class QueryTests
         Assert.False(Layers.Contains(Layers.DefaultRaycastLayers, Layers.IgnoreRaycast));
         Assert.Equal((1 << 4) | (1 << 8), Layers.Mask(Layers.Water, 8));
     }
+
+    [Fact]
+    public void ColliderPlacedAfterItWasAddedIsFoundWhereItStands()
+    {
+        var f = new PhysicsFixture();
+        f.Run(1);
+        var go = f.Runtime.CreateObject("Rock");
+        var box = go.AddComponent<BoxCollider>();
+        go.Transform.Position = new Vector3(50f, 0f, 0f);
+        var body = f.SphereBody("Goat", Vector3.Zero);
+        body.Transform.Position = new Vector3(0f, 0f, 50f);
+
+        Assert.True(f.World.Raycast(new Vector3(50f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Single(f.World.OverlapSphere(new Vector3(0f, 0f, 50f), 1f));
+    }
+
+    [Fact]
+    public void ColliderOfADestroyedBodyStaysWhereItWasAsAStaticCollider()
+    {
+        var f = new PhysicsFixture();
+        f.Terrain((x, z) => 0f);
+        var body = f.BoxBody("Bear", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        f.Run(10);
+        var box = body.GetComponent<BoxCollider>()!;
+
+        f.Runtime.Destroy(body);
+        f.RunSeconds(1f);
+
+        Assert.Null(box.AttachedRigidbody);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Contains(box, f.World.OverlapSphere(new Vector3(0f, 0.5f, 0f), 0.2f));
+    }
 }
