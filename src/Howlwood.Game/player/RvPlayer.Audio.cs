@@ -1,6 +1,7 @@
 using System.Collections;
 using Howlwood.Engine;
 using Howlwood.Engine.Audio;
+using Howlwood.Game.Content.Models;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
 
@@ -23,17 +24,14 @@ public partial class RvPlayer
         }
     }
 
-    /// <summary>Sets the coat the player chose in the avatar editor.</summary>
+    /// <summary>Puts on the coat the player chose in the avatar editor.</summary>
     public void UpdateMaterial()
     {
-        // The coat list belongs to the avatar editor; without it the model keeps its built-in coat.
-        var editor = GameController.SharedController?.editAvatarUI;
-        if (!editor.Exists() || myRenderer == null)
+        // A coat is a skin of the same rig, so the playing clips carry on in the new coat.
+        if (myRenderer is RigRenderer rig)
         {
-            return;
+            rig.Model = CreatureCatalog.WolfSkin(Controller.GetAvatarMatIndex());
         }
-
-        ApplyCoat(editor!, Controller.GetAvatarMatIndex());
     }
 
     /// <summary>The greeting call, half a second after the loading panel hides.</summary>

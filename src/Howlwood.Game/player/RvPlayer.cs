@@ -3,6 +3,8 @@ using Howlwood.Engine;
 using Howlwood.Engine.Animations;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Physics;
+using Howlwood.Engine.Rendering;
+using Howlwood.Game.Creatures;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
 using static Howlwood.Game.Data.Constants;
@@ -50,6 +52,7 @@ public partial class RvPlayer : Behaviour
     public AudioClip? runningClip;
     public AudioClip? swimmingClip;
     public AudioClip? deathClip;
+    public Renderer? myRenderer;
 
     // Run-time state.
     internal Transform? myTransform;
@@ -127,6 +130,9 @@ public partial class RvPlayer : Behaviour
                 break;
         }
     }
+
+    /// <summary>The scene controller's form of <see cref="Move(Vector2, PlayerState)"/>.</summary>
+    public void Move(float x, float y, PlayerState currentState) => Move(new Vector2(x, y), currentState);
 
     public void BecomeIdle(bool isForcing)
     {
@@ -449,7 +455,7 @@ public partial class RvPlayer : Behaviour
         }
 
         var bounds = collider.Bounds;
-        if (!Runtime.Physics.Raycast(bounds.Center, -Vector3.UnitY, out var hit, 2f * bounds.Extents.Y, Physics.DefaultRaycastLayers, collider))
+        if (!Runtime.Physics.Raycast(bounds.Center, -Vector3.UnitY, out var hit, 2f * bounds.Extents.Y, Layers.DefaultRaycastLayers))
         {
             return;
         }

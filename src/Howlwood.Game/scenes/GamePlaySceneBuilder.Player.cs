@@ -7,6 +7,7 @@ using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Data;
 using Howlwood.Game.Player;
+using Howlwood.Game.World;
 
 namespace Howlwood.Game.Scenes;
 
@@ -29,9 +30,9 @@ public static partial class GamePlaySceneBuilder
 
         var wolf = scene.Create("Player");
         wolf.Tag = "Player";
-        var start = ctx.PlayerStart ?? new Vector3(0f, 0f, 0f);
+        var start = WorldPlaces.OnGround(scene, WorldPlaces.PlayerHome);
         wolf.Transform.Position = start + new Vector3(0f, 0.3f, 0f);
-        wolf.Transform.Rotation = MathUtil.Euler(0f, ctx.PlayerStartYaw, 0f);
+        wolf.Transform.Rotation = MathUtil.Euler(0f, WorldPlaces.PlayerHomeYaw, 0f);
 
         var body = wolf.AddComponent<Rigidbody>();
         body.Mass = 40f;
@@ -65,13 +66,10 @@ public static partial class GamePlaySceneBuilder
         player.runningClip = SoundLibrary.Get(SoundLibrary.Footsteps);
         player.swimmingClip = SoundLibrary.Get(SoundLibrary.Swimming);
         player.deathClip = SoundLibrary.Get(SoundLibrary.WolfDeath);
-        if (ctx.WorldBounds is { } bounds)
-        {
-            player.xDownLimit = bounds.Min.X;
-            player.xUpLimit = bounds.Max.X;
-            player.zDownLimit = bounds.Min.Z;
-            player.zUpLimit = bounds.Max.Z;
-        }
+        player.xDownLimit = -WorldPlaces.HalfSize;
+        player.xUpLimit = WorldPlaces.HalfSize;
+        player.zDownLimit = -WorldPlaces.HalfSize;
+        player.zUpLimit = WorldPlaces.HalfSize;
 
         ctx.Player = player;
         if (ctx.GameController != null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Howlwood.Engine;
+using Howlwood.Engine.Packages;
 using Howlwood.Engine.Audio;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
@@ -39,7 +40,7 @@ public sealed class Book : Behaviour
 
     public void HideMiniMapItem()
     {
-        var icon = GetComponent<MapItem>();
+        var icon = GetComponent<MinimapItem>();
         if (icon != null)
         {
             icon.RemoveIcon();

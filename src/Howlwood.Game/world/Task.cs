@@ -1,4 +1,5 @@
 using Howlwood.Engine;
+using Howlwood.Engine.Packages;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Physics;
 using Howlwood.Game.Data;
@@ -83,7 +84,7 @@ public sealed class Task : Behaviour
 
     public void HideMapIcon()
     {
-        var icon = GetComponent<MapItem>();
+        var icon = GetComponent<MinimapItem>();
         if (icon != null)
         {
             icon.RemoveIcon();

@@ -1,4 +1,5 @@
 using Howlwood.Engine;
+using Howlwood.Engine.Packages;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
 
@@ -17,14 +18,16 @@ public sealed class WiseObject : Behaviour
     public float disappearTimeInSeconds = 10f;
     public float reappearTimeInSeconds = 60f;
     public GameObject? graphicPrefab;
-    public Sprite? icon;
+
+    /// <summary>The minimap picture's name.</summary>
+    public string icon = "tip";
 
     private bool hasPresentedTip;
-    private MapItem? mapItem;
+    private MinimapItem? mapItem;
 
     internal bool HasPresentedTip => hasPresentedTip;
 
-    internal MapItem? MapIcon => mapItem;
+    internal MinimapItem? MapIcon => mapItem;
 
     public void PresentTip()
     {
@@ -67,12 +70,25 @@ public sealed class WiseObject : Behaviour
 
     public void CreateMiniMapItem()
     {
-        mapItem = MapItem.Add(GameObject, graphicPrefab, icon);
+        // The same item comes back each time, so a giver never piles up icons.
+        if (mapItem == null || mapItem.IsDestroyed)
+        {
+            mapItem = GameObject.AddComponent<MinimapItem>();
+        }
+
+        mapItem.Icon = icon;
+        mapItem.Size = 15f;
+        mapItem.Interactable = false;
+        mapItem.OffScreenIndicator = false;
+        mapItem.BorderOffset = 0.01f;
+        mapItem.OffScreenSize = 10f;
+        mapItem.Effect = MinimapEffect.None;
+        mapItem.CreateIcon();
     }
 
     public void HideMiniMapItem()
     {
-        if (mapItem != null)
+        if (mapItem != null && mapItem.HasIcon)
         {
             mapItem.RemoveIcon();
         }

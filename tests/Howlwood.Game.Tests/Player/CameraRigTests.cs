@@ -6,7 +6,7 @@ using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Tests.Player;
 
-public class CameraRigTests
+public class CameraRigTests : WolfTests
 {
     private static readonly Vector3 BackPos = new(0f, 3f, -7f);
     private static readonly Vector3 BackRot = new(15f, 0f, 0f);

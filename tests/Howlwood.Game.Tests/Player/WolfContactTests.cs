@@ -7,7 +7,7 @@ using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Tests.Player;
 
-public class WolfContactTests
+public class WolfContactTests : WolfTests
 {
     [Fact]
     public void WadingInWhileWalkingSwimsLowersTheModelAndLeavingWalksAgain()

@@ -23,10 +23,16 @@ internal sealed class WolfFixture
     /// <summary>Clip lengths by index: idle, walk, run, bite A, bite B, hit, death, swim, stand up, unused, howl.</summary>
     public static readonly float[] ClipLengths = [1f, 1f, 0.8f, 0.6f, 0.6f, 0.5f, 1.5f, 1.2f, 1.0f, 1f, 2f];
 
+    private static WolfFixture? current;
+
     public WolfFixture(int level = 1, int attack = 0, bool canSwim = true, bool ground = true)
     {
-        Controller.UseStore(new PlayerPrefs());
+        TearDown();
+        ReleaseSharedController();
+        current = this;
         Controller.ResetSession();
+        Controller.UseStore(new PlayerPrefs());
+        Controller.Init();
         // The first-run default of the speed stat.
         Controller.SetSpeed(10);
         if (level > 1)
@@ -45,6 +51,7 @@ internal sealed class WolfFixture
         // Its start-up would pause the scene; the tests drive the state themselves.
         Gc.Enabled = false;
         Gc.state = GameState.kGameStateStarted;
+        Gc.prevLevel = Controller.GetLevel();
 
         if (ground)
         {
@@ -100,6 +107,32 @@ internal sealed class WolfFixture
     public string? ShownHelp => Help.GameObject.ActiveSelf ? Help.Content : null;
 
     public Runtime Runtime { get; }
+
+    /// <summary>
+    /// Destroys the last fixture's scene controller, so the next test's controller (or another suite's)
+    /// can claim the shared slot and the progress announcements.
+    /// </summary>
+    /// <summary>A controller left alive by another suite would keep the shared slot; end it.</summary>
+    private static void ReleaseSharedController()
+    {
+        var stale = GameController.SharedController;
+        if (stale != null)
+        {
+            stale.GameObject.Destroy();
+            stale.Runtime.Tick(0f);
+        }
+    }
+
+    public static void TearDown()
+    {
+        var last = current;
+        current = null;
+        if (last != null && last.Gc.Exists())
+        {
+            last.Gc.GameObject.Destroy();
+            last.Runtime.Tick(0f);
+        }
+    }
 
     public GameController Gc { get; }
 

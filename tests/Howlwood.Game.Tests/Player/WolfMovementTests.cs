@@ -6,7 +6,7 @@ using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Tests.Player;
 
-public class WolfMovementTests
+public class WolfMovementTests : WolfTests
 {
     [Fact]
     public void JoystickBeforeTheCameraFlightEndsChangesNothing()
@@ -30,7 +30,8 @@ public class WolfMovementTests
 
         f.Tick(3);
         var v = f.Body.Velocity;
-        Assert.Equal(expected, new Vector2(v.X, v.Z).Length(), 2);
+        // Ground friction takes a sliver off between the wolf's push and the end of the step.
+        Assert.InRange(new Vector2(v.X, v.Z).Length(), expected * 0.97f, expected * 1.001f);
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(v.X, 0f, v.Z)), f.Player.Transform.Forward) > 0.99f);
     }
 

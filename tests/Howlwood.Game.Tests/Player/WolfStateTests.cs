@@ -6,7 +6,7 @@ using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Tests.Player;
 
-public class WolfStateTests
+public class WolfStateTests : WolfTests
 {
     [Theory]
     [InlineData(PlayerState.kPlayerWalking)]

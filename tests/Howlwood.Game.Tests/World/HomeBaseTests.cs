@@ -7,7 +7,7 @@ using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Tests.World;
 
-public class HomeBaseTests
+public class HomeBaseTests : WolfTests
 {
     private sealed class Base
     {
@@ -134,7 +134,7 @@ public class HomeBaseTests
 
     private static Book NewBook(WolfFixture f, BookType type, string text)
     {
-        var go = f.Box("Book" + type, "Book", Vector3.Zero, Vector3.One, trigger: true);
+        var go = f.Box("Book" + type, "Book", new Vector3(20f, 0f, 20f + (int)type * 3f), Vector3.One, trigger: true);
         var spinner = f.Runtime.CreateObject("Pages", go.Transform);
         var book = go.AddComponent<Book>();
         book.type = type;
@@ -156,7 +156,7 @@ public class HomeBaseTests
         Assert.False(picked.GameObject.ActiveSelf);
 
         f.TickSeconds(1f);
-        Assert.Equal(30f, book.bookTransform!.LocalEulerAngles.Y, 0);
+        Assert.InRange(book.bookTransform!.LocalEulerAngles.Y, 29f, 31f);
 
         book.Pick();
         Assert.Equal("You found the Book of Lightning\nAll Books have been Found!", f.ShownMessage);

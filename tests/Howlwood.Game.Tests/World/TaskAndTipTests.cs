@@ -4,10 +4,11 @@ using Howlwood.Engine.Physics;
 using Howlwood.Game.Data;
 using Howlwood.Game.Tests.Player;
 using Howlwood.Game.World;
+using Task = Howlwood.Game.World.Task;
 
 namespace Howlwood.Game.Tests.World;
 
-public class TaskAndTipTests
+public class TaskAndTipTests : WolfTests
 {
     private static Task NewTask(WolfFixture f, int number, int mini = -1, string text = "", int reward = 1000)
     {
