@@ -1,7 +1,7 @@
 using Howlwood.Bench;
 
 // One figure a line, in the shapes the scripts read: "physics bodies=N us_per_body=X", "sim ms_per_frame=X animals=N",
-// "store write_flush_us_median=X", "sounds build_ms=X ...".
+// "store write_flush_us_median=X", "sounds build_ms=X ...", "ui route_us_per_frame=X ...".
 string name = args.Length > 0 ? args[0] : "all";
 switch (name)
 {
@@ -17,6 +17,9 @@ switch (name)
     case "sounds":
         SoundBench.Run();
         break;
+    case "ui":
+        UiBench.Run();
+        break;
     case "store-crash-child" when args.Length > 1:
         return StoreBench.CrashChild(args[1]);
     case "all":
@@ -25,7 +28,7 @@ switch (name)
         SimBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"unknown bench \"{name}\"; try physics, sim, store, sounds or all");
+        Console.Error.WriteLine($"unknown bench \"{name}\"; try physics, sim, store, sounds, ui or all");
         return 2;
 }
 

@@ -36,7 +36,9 @@ public static class SoundBench
             source.Play();
         }
 
-        for (int i = 0; i < 60; i++)
+        // Warm up for a second of wall time, so the timing sees optimised code, not the first JIT tier.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 1.0)
         {
             runtime.Tick(1f / 60f);
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Howlwood.Engine;
+using Howlwood.Game.World;
 
 namespace Howlwood.Desktop;
 
@@ -27,6 +28,13 @@ public static class HeadlessRunner
         Append(summary, "seconds", (ran * (double)FrameSeconds).ToString("0.###", CultureInfo.InvariantCulture));
         Append(summary, "errors", runtime.ErrorCount.ToString(CultureInfo.InvariantCulture));
         Append(summary, "scene", runtime.Scene.Name);
+
+        // The phase of the day this visit started in; the next run on the same data starts in the next one.
+        var sky = runtime.Scene.FindComponent<SkyClock>();
+        if (sky != null)
+        {
+            Append(summary, "day_phase", sky.StartPhase.ToString(CultureInfo.InvariantCulture));
+        }
         return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors);
     }
 

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Howlwood.Desktop.Audio;
 using Howlwood.Desktop.Input;
 using Howlwood.Desktop.Rendering;
+using Howlwood.Desktop.Ui;
+using Howlwood.Engine.Audio;
 using Raylib_cs;
 
 namespace Howlwood.Desktop;
@@ -13,6 +16,8 @@ public sealed class WindowHost : IDisposable
     private readonly HostOptions options;
     private readonly RaylibInput input = new();
     private SceneRenderer? renderer;
+    private UiRenderer? ui;
+    private IAudioSink? audio;
     private bool windowOpen;
     private bool focused = true;
     private int resolutionRequestsSeen;
@@ -37,6 +42,15 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        if (audio != null)
+        {
+            session.Runtime.Audio.Sink = new NullAudioSink();
+            audio.Dispose();
+            audio = null;
+        }
+
+        ui?.Dispose();
+        ui = null;
         renderer?.Dispose();
         renderer = null;
         if (windowOpen)
@@ -65,6 +79,12 @@ public sealed class WindowHost : IDisposable
         }
 
         renderer = new SceneRenderer(options.Quality);
+        // The widgets draw over the 3D view; sound goes to the device, or nowhere when there is none.
+        ui = new UiRenderer();
+        ui.Load(renderer.Text);
+        renderer.AddOverlay(ui);
+        audio = RaylibAudioSink.Create(Console.WriteLine);
+        session.Runtime.Audio.Sink = audio;
     }
 
     private int RunPlay()
@@ -189,6 +209,7 @@ public sealed class WindowHost : IDisposable
         if (!options.QualityGiven && platform.RequestedResolution is { } request)
         {
             renderer!.ResolutionScale = request.Scale;
+            renderer.Shadows = request.Scale >= 1f;
         }
     }
 

@@ -1,13 +1,16 @@
 using System.Numerics;
 using Howlwood.Engine;
+using Howlwood.Engine.Packages;
 using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Models;
+using Animation = Howlwood.Engine.Animations.Animation;
 
 namespace Howlwood.RenderFixture;
 
 /// <summary>Small scenes that exercise one thing each of the renderer.</summary>
 public static class FixtureScenes
 {
-    public static readonly string[] Names = ["mirror", "showcase", "crowd"];
+    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures"];
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -26,6 +29,12 @@ public static class FixtureScenes
                 break;
             case "showcase":
                 Showcase(scene);
+                break;
+            case "weather":
+                Weather(scene);
+                break;
+            case "creatures":
+                Creatures(scene);
                 break;
             default:
                 Crowd(scene);
@@ -76,6 +85,52 @@ public static class FixtureScenes
         sparks.EndSize = 0.1f;
         sparks.GravityScale = -0.2f;
         fire.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitY);
+    }
+
+    // Late afternoon sky with the low sun in view, lightning striking ahead and health bars over two boxes.
+    private static void Weather(Scene scene)
+    {
+        var skyGo = scene.Create("Sky");
+        var sky = skyGo.AddComponent<Sky>();
+        sky.Hour = 18.5f;
+        var sun = sky.SunDirection;
+        var flat = Vector3.Normalize(new Vector3(sun.X, 0f, sun.Z));
+        Camera(scene, new Vector3(0f, 3f, 0f), new Vector3(0f, 3f, 0f) + flat * 10f + new Vector3(0f, 2f, 0f));
+        Ground(scene, 600f);
+        var side = Vector3.Cross(Vector3.UnitY, flat);
+        for (int i = 0; i < 2; i++)
+        {
+            var pos = flat * 12f + side * (i == 0 ? -3f : 3f) + new Vector3(0f, 1f, 0f);
+            var box = Box(scene, "Enemy" + i, pos, new Vector3(1.5f), new Color(140, 110, 80));
+            var bar = box.AddComponent<FloatingBar>();
+            bar.Value = i == 0 ? 30f : 80f;
+            bar.FillColor = i == 0 ? Color.Red : Color.Green;
+        }
+
+        var storm = scene.Create("Storm");
+        storm.Transform.Position = flat * 60f;
+        storm.AddComponent<Lightning>();
+        storm.AddComponent<StrikeEverySecond>();
+    }
+
+    // Every kind of creature in a row, walking: one posed mesh (one draw call) each.
+    private static void Creatures(Scene scene)
+    {
+        Camera(scene, new Vector3(0f, 3.5f, -9f), new Vector3(0f, 0.8f, 2f));
+        Sun(scene, new Vector3(0.4f, -1f, 0.6f), 1f);
+        Ground(scene, 200f);
+        var kinds = Enum.GetValues<CreatureKind>();
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var go = scene.Create(kinds[i].ToString());
+            go.Transform.Position = new Vector3((i - (kinds.Length - 1) / 2f) * 2.2f, kinds[i] == CreatureKind.Eagle ? 1.5f : 0f, 3f);
+            go.Transform.Rotation = MathUtil.Euler(0f, 200f, 0f);
+            var model = CreatureCatalog.Model(kinds[i]);
+            var anim = go.AddComponent<Animation>();
+            model.Apply(anim);
+            go.AddComponent<RigRenderer>().Model = model;
+            anim.Play(Math.Min(1, anim.ClipCount - 1));
+        }
     }
 
     // Many moving boxes: the cost of per-object draws.
@@ -156,6 +211,11 @@ public static class FixtureScenes
         var colors = new Color[positions.Count];
         Array.Fill(colors, color);
         return new Mesh("box", positions.ToArray(), normals.ToArray(), colors, indices.ToArray());
+    }
+
+    private sealed class StrikeEverySecond : Behaviour
+    {
+        protected override void Start() => ScheduleRepeating("Strike", 0.3f, 1f, () => GetComponent<Lightning>()!.Strike());
     }
 
     private sealed class Spin : Behaviour

@@ -42,14 +42,34 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec4 pointLights[4];
         uniform vec4 pointColors[4];
         uniform int pointCount;
+        uniform int shadowOn;
+        uniform mat4 lightVP;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        // 0 where the sun is blocked, 1 where it reaches; a 3x3 filter softens the edge.
+        float sunVisibility(vec3 n, vec3 l)
+        {
+            vec4 p = lightVP * vec4(fragPos, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float bias = max(0.0015 * (1.0 - dot(n, l)), 0.0004);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (c.z - bias > texture(shadowMap, c.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
         void main()
         {
             vec3 toView = viewPos - fragPos;
             vec3 n = normalize(fragNormal);
             // Thin scenery is seen from both sides: light the side that faces the camera.
             if (dot(n, toView) < 0.0) n = -n;
-            vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+            float sun = max(dot(n, -sunDir), 0.0);
+            if (shadowOn == 1 && sun > 0.0) sun *= sunVisibility(n, -sunDir);
+            vec3 light = ambient + sunColor * sun;
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointLights[i].xyz - fragPos;
@@ -74,6 +94,10 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int pointLightsLoc;
     private readonly int pointColorsLoc;
     private readonly int pointCountLoc;
+    private readonly int shadowOnLoc;
+    private readonly int lightVpLoc;
+    private readonly int shadowMapLoc;
+    private readonly int shadowTexelLoc;
     private readonly Vector4[] pointLights = new Vector4[MaxPointLights];
     private readonly Vector4[] pointColors = new Vector4[MaxPointLights];
 
@@ -100,6 +124,10 @@ public sealed unsafe class LitShader : IDisposable
         pointLightsLoc = Raylib.GetShaderLocation(Shader, "pointLights");
         pointColorsLoc = Raylib.GetShaderLocation(Shader, "pointColors");
         pointCountLoc = Raylib.GetShaderLocation(Shader, "pointCount");
+        shadowOnLoc = Raylib.GetShaderLocation(Shader, "shadowOn");
+        lightVpLoc = Raylib.GetShaderLocation(Shader, "lightVP");
+        shadowMapLoc = Raylib.GetShaderLocation(Shader, "shadowMap");
+        shadowTexelLoc = Raylib.GetShaderLocation(Shader, "shadowTexel");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         SetEmissive(Vector3.Zero);
@@ -138,6 +166,27 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, pointLightsLoc, pointLights, ShaderUniformDataType.Vec4, MaxPointLights);
         Raylib.SetShaderValueV(Shader, pointColorsLoc, pointColors, ShaderUniformDataType.Vec4, MaxPointLights);
         Raylib.SetShaderValue(Shader, pointCountLoc, Math.Clamp(l.PointLightCount, 0, MaxPointLights), ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Turns sun shadows on with a depth map (bound to a texture slot of its own) or off.</summary>
+    public void SetShadows(ShadowMap? map)
+    {
+        const int slot = 10;
+        int on = map != null ? 1 : 0;
+        Raylib.SetShaderValue(Shader, shadowOnLoc, on, ShaderUniformDataType.Int);
+        if (map == null)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValueMatrix(Shader, lightVpLoc, map.LightViewProjection);
+        Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / ShadowMap.Resolution, ShaderUniformDataType.Float);
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(map.DepthTextureId);
+        int s = slot;
+        Rlgl.SetUniform(shadowMapLoc, &s, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>Light the surface gives off by itself (fire, spell glows); zero for ordinary meshes.</summary>

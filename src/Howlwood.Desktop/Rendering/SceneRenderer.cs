@@ -1,6 +1,7 @@
 using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Models;
 using Raylib_cs;
 using EngineCamera = Howlwood.Engine.Rendering.Camera;
 using EngineColor = Howlwood.Engine.Rendering.Color;
@@ -18,8 +19,9 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes = new();
+    private readonly SkinnedMeshCache skinned = new();
     private readonly TextRenderer text;
-    private readonly ParticlePass particles;
+    private readonly BillboardBatch billboards;
     private readonly EngineMesh placeholderGround;
     private readonly List<TransparentDraw> transparent = new();
     private readonly List<IOverlay> overlays = new();
@@ -28,16 +30,25 @@ public sealed class SceneRenderer : IDisposable
     private int targetHeight;
     private FrameLighting lighting;
     private float resolutionScale = 1f;
+    private ShadowMap? shadowMap;
+
+    /// <summary>Metres around the camera's focus that the sun's shadow map covers.</summary>
+    public const float ShadowRadius = 40f;
 
     public SceneRenderer(RenderQuality quality)
     {
         ResolutionScale = quality.ResolutionScale();
+        Shadows = quality == RenderQuality.High;
         shader = new LitShader();
         text = new TextRenderer();
-        particles = new ParticlePass();
+        billboards = new BillboardBatch();
+        overlays.Add(new FloatingBarOverlay());
         placeholderGround = HostMeshes.Quad("placeholder-ground", 400f, new EngineColor(92, 140, 70));
         lighting = new FrameLighting { PointLights = new PointLightData[LitShader.MaxPointLights] };
     }
+
+    /// <summary>Soft sun shadows (the high quality); they cost a second, depth-only draw of the nearby casters.</summary>
+    public bool Shadows { get; set; }
 
     /// <summary>Share of the window's resolution the 3D view is drawn at (0.25 to 1).</summary>
     public float ResolutionScale
@@ -63,6 +74,13 @@ public sealed class SceneRenderer : IDisposable
         EnsureTarget(screenWidth, screenHeight);
         var camera = runtime.Rendering.MainCamera;
 
+        bool shadowed = false;
+        if (camera != null)
+        {
+            FillLighting(runtime, camera);
+            shadowed = DrawShadowPass(runtime, camera);
+        }
+
         Raylib.BeginTextureMode(target);
         if (camera == null)
         {
@@ -70,7 +88,7 @@ public sealed class SceneRenderer : IDisposable
         }
         else
         {
-            DrawWorld(runtime, camera);
+            DrawWorld(runtime, camera, shadowed);
         }
 
         Raylib.EndTextureMode();
@@ -101,6 +119,7 @@ public sealed class SceneRenderer : IDisposable
 
         Stats.EndFrame();
         meshes.EndFrame();
+        skinned.EndFrame();
     }
 
     public void Dispose()
@@ -111,16 +130,17 @@ public sealed class SceneRenderer : IDisposable
         }
 
         meshes.Dispose();
-        particles.Dispose();
+        skinned.Dispose();
+        billboards.Dispose();
+        shadowMap?.Dispose();
         text.Dispose();
         shader.Dispose();
     }
 
-    private void DrawWorld(Runtime runtime, EngineCamera camera)
+    private void DrawWorld(Runtime runtime, EngineCamera camera, bool shadowed)
     {
-        var settings = runtime.RenderSettings;
-        Raylib.ClearBackground(ToRl(camera.ClearColor));
-        FillLighting(runtime, camera);
+        var sky = runtime.Overlays.Sky;
+        Raylib.ClearBackground(ToRl(sky != null && sky.IsActiveAndEnabled ? sky.SkyColor : camera.ClearColor));
 
         var t = camera.Transform;
         var eye = t.Position;
@@ -134,13 +154,31 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(cam3);
         Rlgl.DisableBackfaceCulling();
         shader.SetFrame(lighting, cam3.Position);
+        shader.SetShadows(shadowed ? shadowMap : null);
 
         transparent.Clear();
         var renderers = runtime.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsVisible || !camera.Sees(r.GameObject.Layer) || r is not MeshRenderer { Mesh: { } mesh })
+            if (!r.IsVisible || !camera.Sees(r.GameObject.Layer))
+            {
+                continue;
+            }
+
+            if (r is RigRenderer rig)
+            {
+                if (skinned.TryGet(rig, out var gpu, out int triangles))
+                {
+                    shader.SetTint(ToRl(r.Tint));
+                    Raylib.DrawMesh(gpu, shader.Material, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix));
+                    Stats.CountMesh(triangles);
+                }
+
+                continue;
+            }
+
+            if (r is not MeshRenderer { Mesh: { } mesh })
             {
                 continue;
             }
@@ -167,23 +205,93 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        particles.Draw(runtime.Rendering.Emitters, camera, Stats);
+        billboards.Begin(Stats);
+        SkyPass.Draw(billboards, runtime.Overlays, camera);
+        ParticlePass.Draw(billboards, runtime.Rendering.Emitters, camera);
+        billboards.End();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
 
-        if (settings.FlashIntensity > 0f)
+        float flash = Flash(runtime);
+        if (flash > 0f)
         {
-            byte a = (byte)Math.Clamp(settings.FlashIntensity * 200f, 0f, 255f);
+            byte a = (byte)Math.Clamp(flash * 110f, 0f, 255f);
             Raylib.DrawRectangle(0, 0, targetWidth, targetHeight, new RlColor((byte)235, (byte)240, (byte)255, a));
             Stats.CountBatch();
         }
     }
 
+    // With a sky in the scene its hour lights the world (sun or moon, sky-coloured fog, darker nights);
+    // without one the strongest directional light is the sun and the render settings give ambient and fog.
+    // Casters within reach of the view draw their depth from the sun; off-screen ones too, as their
+    // shadows may fall into view.
+    private bool DrawShadowPass(Runtime runtime, EngineCamera camera)
+    {
+        if (!Shadows || lighting.SunColor.LengthSquared() < 0.01f)
+        {
+            return false;
+        }
+
+        shadowMap ??= new ShadowMap();
+        if (!shadowMap.Available)
+        {
+            return false;
+        }
+
+        var t = camera.Transform;
+        var focus = t.Position + t.Forward * (ShadowRadius * 0.6f);
+        var renderDir = WorldSpace.ToRender(lighting.SunDirection);
+        shadowMap.Begin(renderDir, WorldSpace.ToRender(focus), ShadowRadius);
+        float reach = ShadowRadius * 1.8f;
+        var renderers = runtime.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsDrawable || !r.CastShadows || !camera.Sees(r.GameObject.Layer))
+            {
+                continue;
+            }
+
+            var b = r.WorldBounds;
+            if (Vector3.Distance(b.Center, focus) - b.Extents.Length() > reach)
+            {
+                continue;
+            }
+
+            if (r is RigRenderer rig)
+            {
+                if (skinned.TryGet(rig, out var gpu, out int triangles))
+                {
+                    Raylib.DrawMesh(gpu, shadowMap.DepthMaterial, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix));
+                    Stats.CountMesh(triangles);
+                }
+            }
+            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var gpu))
+            {
+                Raylib.DrawMesh(gpu, shadowMap.DepthMaterial, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix));
+                Stats.CountMesh(mesh.TriangleCount);
+            }
+        }
+
+        shadowMap.End();
+        return true;
+    }
+
     private void FillLighting(Runtime runtime, EngineCamera camera)
     {
         var settings = runtime.RenderSettings;
-        var sun = runtime.Rendering.Sun;
-        if (sun != null)
+        var sky = runtime.Overlays.Sky;
+        var ambient = ToVec(settings.AmbientColor) * MathF.Max(0f, settings.AmbientIntensity);
+        lighting.FogColor = ToVec(settings.FogColor);
+        if (sky != null && sky.IsActiveAndEnabled)
+        {
+            lighting.SunDirection = sky.LightDirection;
+            lighting.SunColor = ToVec(sky.LightColor) * MathF.Max(0f, sky.LightIntensity);
+            var skyColor = ToVec(sky.SkyColor);
+            ambient = Vector3.Lerp(ambient, skyColor, 0.25f) * (0.3f + 0.7f * sky.Daylight);
+            lighting.FogColor = skyColor;
+        }
+        else if (runtime.Rendering.Sun is { } sun)
         {
             lighting.SunDirection = sun.Direction;
             lighting.SunColor = ToVec(sun.Color) * MathF.Max(0f, sun.Intensity);
@@ -194,12 +302,13 @@ public sealed class SceneRenderer : IDisposable
             lighting.SunColor = Vector3.Zero;
         }
 
-        float flash = Math.Clamp(settings.FlashIntensity, 0f, 1f);
-        lighting.Ambient = ToVec(settings.AmbientColor) * MathF.Max(0f, settings.AmbientIntensity) + new Vector3(flash * 0.8f);
-        lighting.FogColor = ToVec(settings.FogColor);
+        lighting.Ambient = ambient + new Vector3(Flash(runtime) * 0.8f);
         lighting.FogDensity = settings.EffectiveFogDensity;
         CollectPointLights(runtime, camera.Transform.Position);
     }
+
+    private static float Flash(Runtime runtime) =>
+        Math.Clamp(MathF.Max(runtime.RenderSettings.FlashIntensity, runtime.Overlays.FlashIntensity), 0f, 1f);
 
     // The shader takes a few point lights: the ones nearest the camera that can reach into view.
     private void CollectPointLights(Runtime runtime, Vector3 eye)

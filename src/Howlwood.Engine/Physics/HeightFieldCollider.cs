@@ -161,6 +161,10 @@ public sealed class HeightFieldCollider : Collider
                     + s.AxisZ * ((k & 4) != 0 ? s.Half.Z : -s.Half.Z);
                 any |= Probe(o, corner, 0f, ref depth, ref normal, ref point);
             }
+
+            // The lowest point of the box over its centre, so a bump under the middle of a big box holds it up too.
+            float down = MathF.Abs(s.AxisX.Y) * s.Half.X + MathF.Abs(s.AxisY.Y) * s.Half.Y + MathF.Abs(s.AxisZ.Y) * s.Half.Z;
+            any |= Probe(o, s.P0 - new Vector3(0f, down, 0f), 0f, ref depth, ref normal, ref point);
         }
         else
         {

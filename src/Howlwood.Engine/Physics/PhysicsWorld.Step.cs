@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld
             var d = b.Mask(v * (dt / n));
             pos += d;
             ShiftShapes(b, d);
-            ResolveStatic(b, ref pos, ref v, swept);
+            ResolveStatic(b, ref pos, ref v);
         }
 
         b.SimPosition = pos;
@@ -197,7 +197,7 @@ public sealed partial class PhysicsWorld
         return new Bounds(box.Center, box.Extents + new Vector3(ContactOffset + 0.01f));
     }
 
-    private void ResolveStatic(Rigidbody b, ref Vector3 pos, ref Vector3 v, Bounds swept)
+    private void ResolveStatic(Rigidbody b, ref Vector3 pos, ref Vector3 v)
     {
         var cols = b.Colliders;
         for (int i = 0; i < cols.Count; i++)
@@ -211,7 +211,7 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < candidates.Count; k++)
             {
                 var s = statics[candidates[k]];
-                if (s.IsTrigger || !s.Shape.Bounds.Intersects(c.Shape.Bounds))
+                if (s.IsTrigger || !s.Shape.Bounds.Intersects(c.Shape.Bounds) || !Interacts(c, s))
                 {
                     continue;
                 }
@@ -226,7 +226,7 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < heightFields.Count; k++)
             {
                 var hf = heightFields[k];
-                if (hf.IsTrigger || !OverHeightField(hf, c.Shape.Bounds))
+                if (hf.IsTrigger || !OverHeightField(hf, c.Shape.Bounds) || !Interacts(c, hf))
                 {
                     continue;
                 }
@@ -320,7 +320,7 @@ public sealed partial class PhysicsWorld
                 }
 
                 bool trigger = c.IsTrigger || d.IsTrigger;
-                if (!trigger && bc.IsKinematic && bd.IsKinematic)
+                if ((!trigger && bc.IsKinematic && bd.IsKinematic) || !Interacts(c, d))
                 {
                     continue;
                 }
@@ -399,7 +399,7 @@ public sealed partial class PhysicsWorld
             {
                 var s = statics[neighbours[k]];
                 bool trigger = c.IsTrigger || s.IsTrigger;
-                if (!trigger && bc.IsKinematic)
+                if ((!trigger && bc.IsKinematic) || !Interacts(c, s))
                 {
                     continue;
                 }
@@ -415,7 +415,7 @@ public sealed partial class PhysicsWorld
             {
                 var hf = heightFields[k];
                 bool trigger = c.IsTrigger || hf.IsTrigger;
-                if ((!trigger && bc.IsKinematic) || !OverHeightField(hf, box))
+                if ((!trigger && bc.IsKinematic) || !OverHeightField(hf, box) || !Interacts(c, hf))
                 {
                     continue;
                 }

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     private bool staticDirty;
     private bool dynamicDirty;
     private int nextId;
+    private readonly int[] layerMatrix = CreateLayerMatrix();
     private long syncedFrame = -1;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
@@ -35,6 +36,29 @@ public sealed partial class PhysicsWorld
         get => gravity;
         set => gravity = value;
     }
+
+    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other without contact or trigger events.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31)
+        {
+            throw new ArgumentOutOfRangeException(a > 31 || a < 0 ? nameof(a) : nameof(b));
+        }
+
+        if (ignore)
+        {
+            layerMatrix[a] &= ~(1 << b);
+            layerMatrix[b] &= ~(1 << a);
+        }
+        else
+        {
+            layerMatrix[a] |= 1 << b;
+            layerMatrix[b] |= 1 << a;
+        }
+    }
+
+    /// <summary>True when colliders on the two layers do not interact.</summary>
+    public bool GetIgnoreLayerCollision(int a, int b) => (layerMatrix[a & 31] & (1 << (b & 31))) == 0;
 
     /// <summary>Shapes closer than this count as touching for contact and trigger events.</summary>
     public float ContactOffset { get; set; } = 0.02f;
@@ -177,6 +201,15 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    private static int[] CreateLayerMatrix()
+    {
+        var m = new int[32];
+        Array.Fill(m, ~0);
+        return m;
+    }
+
+    private bool Interacts(Collider a, Collider b) => (layerMatrix[a.GameObject.Layer] & (1 << b.GameObject.Layer)) != 0;
 
     private static void SwapRemove<T>(List<T> list, int index) where T : Collider
     {

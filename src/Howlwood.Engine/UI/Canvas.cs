@@ -54,6 +54,14 @@ public sealed class Canvas : Behaviour
     /// <summary>Height of the window in canvas units.</summary>
     public float Height => Runtime.UI.ScreenHeight / ScaleFactor;
 
+    /// <summary>The whole canvas in canvas units.</summary>
+    public UiRect CanvasRect => new(0f, 0f, Width, Height);
+
+    /// <summary>A rectangle in canvas units (y up) to screen pixels (y down) at <paramref name="scale"/>
+    /// (this canvas's <see cref="ScaleFactor"/>, passed in so a pass computes it once).</summary>
+    public UiRect ToScreen(UiRect r, float scale) =>
+        new(r.X * scale, Runtime.UI.ScreenHeight - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
+
     /// <summary>The nearest canvas at or above this object.</summary>
     public static Canvas? Of(GameObject go)
     {

@@ -105,11 +105,14 @@ public sealed class RectTransform : Component
         }
 
         var rt = go.GetComponent<RectTransform>();
-        if (rt == null)
-        {
-            return p;
-        }
+        return rt == null ? p : rt.RectIn(p);
+    }
 
+    /// <summary>This rectangle inside a parent rectangle, both in canvas units (for passes that walk a
+    /// tree top-down and already know the parent's rectangle).</summary>
+    public UiRect RectIn(UiRect p)
+    {
+        var rt = this;
         float ax0 = p.X + p.Width * rt.AnchorMin.X;
         float ax1 = p.X + p.Width * rt.AnchorMax.X;
         float ay0 = p.Y + p.Height * rt.AnchorMin.Y;

@@ -46,15 +46,31 @@ public sealed class Text : Graphic
 
         var r = RectTransform.Rect;
         var ui = Runtime.UI;
+        // Drawn every frame: measure again only when something that matters has changed.
+        if (fitContent == Content && fitFor == FontSize && fitW == r.Width && fitH == r.Height && ReferenceEquals(fitHook, ui.MeasureText))
+        {
+            return fitResult;
+        }
+
+        float result = MinFontSize;
         for (float size = FontSize; size > MinFontSize; size -= 1f)
         {
             var s = ui.Measure(Content, size);
             if (s.X <= r.Width && s.Y <= r.Height)
             {
-                return size;
+                result = size;
+                break;
             }
         }
 
-        return MinFontSize;
+        (fitContent, fitFor, fitW, fitH, fitHook, fitResult) = (Content, FontSize, r.Width, r.Height, ui.MeasureText, result);
+        return result;
     }
+
+    private string? fitContent;
+    private float fitFor;
+    private float fitW;
+    private float fitH;
+    private object? fitHook;
+    private float fitResult;
 }

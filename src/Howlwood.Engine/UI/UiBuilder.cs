@@ -68,16 +68,24 @@ public static class UiBuilder
         return i;
     }
 
-    /// <summary>A button with a background image and, when <paramref name="label"/> is given, a label child named "Text".</summary>
+    /// <summary>A button with a rounded background image, an icon child named "Icon" when
+    /// <paramref name="spriteId"/> is given, and a label child named "Text" when <paramref name="label"/> is.</summary>
     public static Button Button(Component parent, string name, string? label, Vector2 anchor, Vector2 position, Vector2 size,
         Color? color = null, string? spriteId = null)
     {
         var rt = Rect(parent, name, anchor, position, size);
         var img = rt.GameObject.AddComponent<Image>();
         img.Color = color ?? new Color(60, 110, 160, 230);
-        img.SpriteId = spriteId;
-        img.CornerRadius = 10f;
+        img.CornerRadius = Math.Min(16f, Math.Min(size.X, size.Y) * 0.25f);
         var b = rt.GameObject.AddComponent<Button>();
+        if (spriteId != null)
+        {
+            var icon = Stretched(rt, "Icon").Stretch(size.X * 0.15f, size.Y * 0.15f, size.X * 0.15f, size.Y * 0.15f);
+            var i = icon.GameObject.AddComponent<Image>();
+            i.SpriteId = spriteId;
+            i.RaycastTarget = false;
+        }
+
         if (label != null)
         {
             var t = Stretched(rt, "Text").GameObject.AddComponent<Text>();

@@ -133,7 +133,8 @@ public sealed class UiSystem
             var c = canvases[i];
             if (c.IsActiveAndEnabled)
             {
-                Visit(c.GameObject, screenPoint, ref top, isRoot: true);
+                var walk = new Walk(c, c.ScaleFactor, ScreenHeight, screenPoint);
+                Visit(c.GameObject, c.CanvasRect, in walk, ref top, isRoot: true);
             }
         }
 
@@ -377,28 +378,18 @@ public sealed class UiSystem
         DropLeftPointers();
     }
 
-    private static void Visit(GameObject go, Vector2 point, ref GameObject? top, bool isRoot)
+    // Walks a canvas's tree in drawing order, laying each rectangle out inside its parent's on the way
+    // down, so every object costs one layout step.
+    private static void Visit(GameObject go, UiRect parentRect, in Walk walk, ref GameObject? top, bool isRoot)
     {
-        if (!go.ActiveInHierarchy || (!isRoot && go.GetComponent<Canvas>() != null))
+        if (!go.ActiveInHierarchy)
         {
-            // A nested canvas is routed on its own, by its own sort order.
             return;
         }
 
-        if (TakesPointer(go) && RectTransform.ScreenRectOf(go).Contains(point))
-        {
-            top = go;
-        }
-
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Visit(children[i].GameObject, point, ref top, isRoot: false);
-        }
-    }
-
-    private static bool TakesPointer(GameObject go)
-    {
+        // One pass over the components finds all this walk needs.
+        RectTransform? rt = null;
+        bool takes = false;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -408,18 +399,40 @@ public sealed class UiSystem
                 continue;
             }
 
-            if (c is Selectable s && s.IsActiveAndEnabled)
+            switch (c)
             {
-                return true;
-            }
-
-            if (c is Graphic g && g.IsActiveAndEnabled && g.RaycastTarget)
-            {
-                return true;
+                case RectTransform r:
+                    rt = r;
+                    break;
+                case Canvas when !isRoot:
+                    // A nested canvas is routed on its own, by its own sort order.
+                    return;
+                case Selectable sel when sel.IsActiveAndEnabled:
+                    takes = true;
+                    break;
+                case Graphic g when g.IsActiveAndEnabled && g.RaycastTarget:
+                    takes = true;
+                    break;
             }
         }
 
-        return false;
+        var rect = !isRoot && rt != null ? rt.RectIn(parentRect) : parentRect;
+        if (takes && walk.Contains(rect))
+        {
+            top = go;
+        }
+
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].GameObject, rect, in walk, ref top, isRoot: false);
+        }
+    }
+
+    private readonly record struct Walk(Canvas Canvas, float Scale, int ScreenHeight, Vector2 Point)
+    {
+        public bool Contains(UiRect r) =>
+            new UiRect(r.X * Scale, ScreenHeight - (r.Y + r.Height) * Scale, r.Width * Scale, r.Height * Scale).Contains(Point);
     }
 
     private void SetHover(Selectable? s)

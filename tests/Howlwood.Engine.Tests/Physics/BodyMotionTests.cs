@@ -227,4 +227,87 @@ public sealed class BodyMotionTests
         Assert.Equal(1f, hit.Point.Y, 3);
         Assert.True(Vector3.Distance(Vector3.UnitY, hit.Normal) < 1e-4f);
     }
+
+    [Fact]
+    public void IgnoredLayerPairsPassThroughEachOtherSilently()
+    {
+        var f = new PhysicsFixture();
+        f.World.IgnoreLayerCollision(8, 9);
+        var floor = f.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        floor.GameObject.Layer = 9;
+        var area = f.StaticBox("Area", new Vector3(0f, 3f, 0f), new Vector3(4f, 1f, 4f), trigger: true);
+        area.GameObject.Layer = 9;
+        var ghost = f.SphereBody("Ghost", new Vector3(0f, 5f, 0f));
+        ghost.GameObject.Layer = 8;
+        var stone = f.SphereBody("Stone", new Vector3(5f, 5f, 0f));
+        var onGhost = PhysicsFixture.Record(ghost.GameObject);
+
+        f.RunSeconds(2f);
+
+        Assert.True(ghost.Transform.Position.Y < -5f);
+        Assert.InRange(stone.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.Equal(0, onGhost.TriggerEnters + onGhost.CollisionEnters);
+        Assert.True(f.World.GetIgnoreLayerCollision(9, 8));
+        Assert.False(f.World.GetIgnoreLayerCollision(8, 8));
+    }
+
+    [Fact]
+    public void BoxRestsOnABumpUnderItsMiddle()
+    {
+        var f = new PhysicsFixture();
+        // A ridge along z at x = 0 under the middle of a 6-unit box; its corners hang over lower ground.
+        f.Terrain((x, z) => MathF.Max(0f, 2f - MathF.Abs(x) * 0.5f), cells: 40, cellSize: 1f);
+        var box = f.BoxBody("Crate", new Vector3(0f, 5f, 0f), new Vector3(6f, 1f, 6f));
+        box.Constraints = RigidbodyConstraints.FreezeRotation;
+
+        f.RunSeconds(2f);
+
+        Assert.InRange(box.Transform.Position.Y, 2.45f, 2.55f);
+    }
+
+    [Fact]
+    public void CrowdedHerdOnHillsStaysOnTheGroundAndApart()
+    {
+        var f = new PhysicsFixture();
+        var ground = f.Terrain((x, z) => 4f * MathF.Sin(x * 0.1f) * MathF.Cos(z * 0.13f), cells: 40, cellSize: 2f);
+        var rng = new Random(5);
+        var herd = new List<Rigidbody>();
+        for (int i = 0; i < 120; i++)
+        {
+            float x = (float)rng.NextDouble() * 20f - 10f;
+            float z = (float)rng.NextDouble() * 20f - 10f;
+            var p = new Vector3(x, ground.SampleHeight(x, z) + 3f + i * 0.05f, z);
+            var body = i % 2 == 0 ? f.CapsuleBody("Goat" + i, p, 0.5f, 1.6f, direction: 2) : f.SphereBody("Rabbit" + i, p, 0.5f);
+            body.Constraints = RigidbodyConstraints.FreezeRotation;
+            float a = (float)rng.NextDouble() * MathF.PI * 2f;
+            body.GameObject.AddComponent<Walker>().Heading = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 3f;
+            herd.Add(body);
+        }
+
+        f.RunSeconds(6f);
+
+        foreach (var body in herd)
+        {
+            var p = body.Transform.Position;
+            float h = ground.SampleHeight(p.X, p.Z);
+            Assert.True(p.Y > h, $"{body.Name} at {p} is under the ground at {h}");
+            Assert.True(p.Y < h + 6f, $"{body.Name} at {p} floats over the ground at {h}");
+        }
+
+        int overlapping = 0;
+        for (int i = 0; i < herd.Count; i += 2)
+        {
+            var c = herd[i].GetComponent<Collider>()!;
+            var b = c.Bounds;
+            foreach (var other in f.World.OverlapSphere(b.Center, 0.2f))
+            {
+                if (other != c && other.AttachedRigidbody != null)
+                {
+                    overlapping++;
+                }
+            }
+        }
+
+        Assert.True(overlapping <= 3, $"{overlapping} capsules have another animal deep inside them");
+    }
 }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Howlwood.Desktop.Rendering;
+
+/// <summary>The small bars that float over their objects (enemy health), drawn at their objects' screen points.</summary>
+public sealed class FloatingBarOverlay : IOverlay
+{
+    public void Draw(in OverlayFrame frame)
+    {
+        var camera = frame.Camera;
+        if (camera == null)
+        {
+            return;
+        }
+
+        bool any = false;
+        foreach (var bar in frame.Runtime.Overlays.FloatingBars)
+        {
+            if (!bar.IsDrawn)
+            {
+                continue;
+            }
+
+            var p = camera.WorldToScreenPoint(bar.WorldPosition);
+            if (p.Z < camera.NearClip || p.Z > camera.FarClip)
+            {
+                continue;
+            }
+
+            var size = bar.PixelSize;
+            float x = p.X - size.X / 2f;
+            float y = p.Y - size.Y / 2f;
+            if (x > frame.ScreenWidth || y > frame.ScreenHeight || x + size.X < 0 || y + size.Y < 0)
+            {
+                continue;
+            }
+
+            any = true;
+            Raylib.DrawRectangleRec(new Rectangle(x - 1f, y - 1f, size.X + 2f, size.Y + 2f), SceneRenderer.ToRl(bar.BackgroundColor));
+            float fill = Math.Clamp(bar.Fraction, 0f, 1f) * size.X;
+            if (fill > 0f)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(x, y, fill, size.Y), SceneRenderer.ToRl(bar.FillColor));
+            }
+        }
+
+        if (any)
+        {
+            frame.Stats.CountBatch();
+        }
+    }
+}

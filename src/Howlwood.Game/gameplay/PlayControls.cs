@@ -1,0 +1,57 @@
+using Howlwood.Engine;
+using Howlwood.Engine.Input;
+using Howlwood.Game.Player;
+using static Howlwood.Game.Data.Constants;
+
+namespace Howlwood.Game.Gameplay;
+
+/// <summary>
+/// The pause key and the Play button that starts or resumes the game. The button shows only while the
+/// game is paused; the key pauses a running game and resumes a paused one.
+/// </summary>
+public sealed class PlayControls : Behaviour
+{
+    public GameplayClickHandler? clickHandler;
+    public GameObject? playButton;
+
+    public void PlayPressed()
+    {
+        if (clickHandler.Exists())
+        {
+            clickHandler!.ResumeClicked();
+        }
+    }
+
+    protected override void Update()
+    {
+        var controller = GameController.SharedController;
+        if (controller == null)
+        {
+            return;
+        }
+
+        if (Runtime.Input.GetActionDown(InputAction.Pause) && clickHandler.Exists())
+        {
+            if (controller.state == GameState.kGameStateStarted)
+            {
+                // End a push in progress first, so the wolf does not run on by itself after the pause.
+                controller.ResetJoystick();
+                clickHandler!.PauseClicked();
+            }
+            else if (controller.state == GameState.kGameStatePaused)
+            {
+                // After game over the key does nothing: only the panel's own buttons go on from there.
+                clickHandler!.ResumeClicked();
+            }
+        }
+
+        if (playButton.Exists())
+        {
+            bool waiting = controller.state == GameState.kGameStatePaused;
+            if (playButton!.ActiveSelf != waiting)
+            {
+                playButton.SetActive(waiting);
+            }
+        }
+    }
+}
