@@ -17,11 +17,11 @@ public static partial class GamePlaySceneBuilder
     private const float SwimSink = 0.42f;
 
     // The camera's two views (local to the rig that follows the wolf) and the start of its flight.
-    internal static readonly Vector3 CameraBackPos = new(0f, 3.4f, -7.8f);
+    internal static readonly Vector3 CameraBackPos = new(0f, 2.8f, -6.4f);
     internal static readonly Vector3 CameraBackRotation = new(14f, 0f, 0f);
     internal static readonly Vector3 CameraTopPos = new(0f, 15f, -5.5f);
     internal static readonly Vector3 CameraTopRotation = new(66f, 0f, 0f);
-    internal static readonly Vector3 CameraFlightStart = new(18f, 38f, -40f);
+    internal static readonly Vector3 CameraFlightStart = new(10f, 20f, -28f);
 
     static partial void BuildPlayer(GamePlaySceneContext ctx)
     {
