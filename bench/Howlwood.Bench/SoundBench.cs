@@ -16,7 +16,7 @@ public static class SoundBench
         foreach (var name in SoundLibrary.AllNames)
         {
             long t0 = watch.ElapsedTicks;
-            SoundLibrary.Get(name);
+            _ = SoundLibrary.Get(name).Samples;
             if (name.StartsWith("music.", StringComparison.Ordinal))
             {
                 musicMs += (watch.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency;

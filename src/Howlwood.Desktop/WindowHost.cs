@@ -5,6 +5,7 @@ using Howlwood.Desktop.Input;
 using Howlwood.Desktop.Rendering;
 using Howlwood.Desktop.Ui;
 using Howlwood.Engine.Audio;
+using Howlwood.Game.Content.Sounds;
 using Raylib_cs;
 
 namespace Howlwood.Desktop;
@@ -79,12 +80,29 @@ public sealed class WindowHost : IDisposable
         }
 
         renderer = new SceneRenderer(options.Quality);
+        if (!options.QualityGiven)
+        {
+            // The game picks shadows with its quality setting; a --quality on the command line overrides it.
+            renderer.Shadows = ShadowMode.FollowSunLight;
+        }
+
         // The widgets draw over the 3D view; sound goes to the device, or nowhere when there is none.
         ui = new UiRenderer();
         ui.Load(renderer.Text);
         renderer.AddOverlay(ui);
-        audio = RaylibAudioSink.Create(Console.WriteLine);
+        if (SoundHardware.Likely())
+        {
+            audio = RaylibAudioSink.Create(Console.Error.WriteLine);
+        }
+        else
+        {
+            Console.Error.WriteLine("audio: no sound card or sound server, playing silently");
+            audio = new NullAudioSink();
+        }
+
         session.Runtime.Audio.Sink = audio;
+        // Synthesize the sounds off the frame loop, so the first music does not wait for its samples.
+        _ = Task.Run(SoundLibrary.WarmUp);
     }
 
     private int RunPlay()
@@ -119,6 +137,7 @@ public sealed class WindowHost : IDisposable
         long drawCalls = 0;
         int maxDrawCalls = 0;
         double worstFrame = 0;
+        long allocatedAtStart = 0;
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             double now = watch.Elapsed.TotalSeconds;
@@ -127,6 +146,7 @@ public sealed class WindowHost : IDisposable
             if (benchStart < 0 && now >= warmUp)
             {
                 benchStart = now;
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
             else if (benchStart >= 0)
             {
@@ -149,9 +169,10 @@ public sealed class WindowHost : IDisposable
 
         double elapsed = benchStart < 0 ? 0 : watch.Elapsed.TotalSeconds - benchStart;
         double fps = elapsed > 0 ? frames / elapsed : 0;
+        long allocated = benchStart < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name}"));
+            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} alloc_bytes_per_frame={(frames > 0 ? allocated / frames : 0)} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name}"));
         return ExitCodes.Ok;
     }
 
@@ -173,12 +194,6 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
-        }
-
-        // The game quits on Escape once its own code listens for it; until then the host does.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            session.RequestQuit();
         }
     }
 
@@ -209,7 +224,6 @@ public sealed class WindowHost : IDisposable
         if (!options.QualityGiven && platform.RequestedResolution is { } request)
         {
             renderer!.ResolutionScale = request.Scale;
-            renderer.Shadows = request.Scale >= 1f;
         }
     }
 

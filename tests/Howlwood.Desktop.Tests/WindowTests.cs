@@ -28,6 +28,27 @@ public class WindowTests
     }
 
     [XvfbFact]
+    public void TheWindowOpensAtTheAskedSizeAndLowQualityStillFillsIt()
+    {
+        using var tmp = new TempDir();
+        string shot = tmp.File("small.png");
+        var r = HostProcess.Run(
+            HostProcess.FixtureDll,
+            ["mirror", "--size", "800x600", "--quality", "low", "--screenshot", shot, "--after-seconds", "0.3", "--data-dir", tmp.File("data")],
+            Timeout,
+            underXvfb: true);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        using var image = new Screenshot(shot);
+        Assert.Equal((800, 600), (image.Width, image.Height));
+        // The half-resolution view is stretched over the whole window: no black border at the far corner.
+        var corner = image.Pixel(799, 599);
+        Assert.True(corner.R + corner.G + corner.B > 60, $"bottom-right corner is black: {corner.R},{corner.G},{corner.B}");
+        var top = image.Pixel(400, 0);
+        Assert.True(top.B > 150, "the top row should be sky, not the bottom row wrapped round");
+    }
+
+    [XvfbFact]
     public void TheWorldIsNotMirroredOnScreen()
     {
         // The fixture puts a red box on the world's +X side and a blue one on -X, the camera looking along +Z.

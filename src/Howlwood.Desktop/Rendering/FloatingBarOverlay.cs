@@ -14,7 +14,6 @@ public sealed class FloatingBarOverlay : IOverlay
             return;
         }
 
-        bool any = false;
         foreach (var bar in frame.Runtime.Overlays.FloatingBars)
         {
             if (!bar.IsDrawn)
@@ -36,18 +35,12 @@ public sealed class FloatingBarOverlay : IOverlay
                 continue;
             }
 
-            any = true;
             Raylib.DrawRectangleRec(new Rectangle(x - 1f, y - 1f, size.X + 2f, size.Y + 2f), SceneRenderer.ToRl(bar.BackgroundColor));
             float fill = Math.Clamp(bar.Fraction, 0f, 1f) * size.X;
             if (fill > 0f)
             {
                 Raylib.DrawRectangleRec(new Rectangle(x, y, fill, size.Y), SceneRenderer.ToRl(bar.FillColor));
             }
-        }
-
-        if (any)
-        {
-            frame.Stats.CountBatch();
         }
     }
 }

@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly EngineMesh placeholderGround;
     private readonly List<TransparentDraw> transparent = new();
     private readonly List<IOverlay> overlays = new();
+    private readonly CountingBatch overlayBatch = new();
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
@@ -38,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(RenderQuality quality)
     {
         ResolutionScale = quality.ResolutionScale();
-        Shadows = quality == RenderQuality.High;
+        Shadows = quality == RenderQuality.High ? ShadowMode.On : ShadowMode.Off;
         shader = new LitShader();
         text = new TextRenderer();
         billboards = new BillboardBatch();
@@ -47,8 +48,11 @@ public sealed class SceneRenderer : IDisposable
         lighting = new FrameLighting { PointLights = new PointLightData[LitShader.MaxPointLights] };
     }
 
-    /// <summary>Soft sun shadows (the high quality); they cost a second, depth-only draw of the nearby casters.</summary>
-    public bool Shadows { get; set; }
+    /// <summary>
+    /// Soft sun shadows: always, never, or as the scene's sun light asks (the game turns them on at its
+    /// high quality). They cost a second, depth-only draw of the nearby casters.
+    /// </summary>
+    public ShadowMode Shadows { get; set; }
 
     /// <summary>Share of the window's resolution the 3D view is drawn at (0.25 to 1).</summary>
     public float ResolutionScale
@@ -106,16 +110,18 @@ public sealed class SceneRenderer : IDisposable
         Stats.CountBatch();
 
         var frame = new OverlayFrame(runtime, camera, screenWidth, screenHeight, text, Stats);
+        overlayBatch.Begin();
         if (camera == null)
         {
             DrawSceneLabel(runtime.Scene.Name, screenWidth, screenHeight);
-            Stats.CountBatch();
         }
 
         foreach (var overlay in overlays)
         {
             overlay.Draw(frame);
         }
+
+        Stats.CountBatch(overlayBatch.End());
 
         Stats.EndFrame();
         meshes.EndFrame();
@@ -132,6 +138,7 @@ public sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         skinned.Dispose();
         billboards.Dispose();
+        overlayBatch.Dispose();
         shadowMap?.Dispose();
         text.Dispose();
         shader.Dispose();
@@ -140,7 +147,14 @@ public sealed class SceneRenderer : IDisposable
     private void DrawWorld(Runtime runtime, EngineCamera camera, bool shadowed)
     {
         var sky = runtime.Overlays.Sky;
-        Raylib.ClearBackground(ToRl(sky != null && sky.IsActiveAndEnabled ? sky.SkyColor : camera.ClearColor));
+        if (sky != null && sky.IsActiveAndEnabled)
+        {
+            SkyBackdrop.Draw(camera, lighting.FogColor, targetWidth, targetHeight, Stats);
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRl(camera.ClearColor));
+        }
 
         var t = camera.Transform;
         var eye = t.Position;
@@ -161,7 +175,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsVisible || !camera.Sees(r.GameObject.Layer))
+            if (!r.IsVisible || !camera.Sees(r.GameObject.Layer) || HiddenByFog(r, eye))
             {
                 continue;
             }
@@ -227,7 +241,13 @@ public sealed class SceneRenderer : IDisposable
     // shadows may fall into view.
     private bool DrawShadowPass(Runtime runtime, EngineCamera camera)
     {
-        if (!Shadows || lighting.SunColor.LengthSquared() < 0.01f)
+        bool wanted = Shadows switch
+        {
+            ShadowMode.On => true,
+            ShadowMode.FollowSunLight => runtime.Rendering.Sun is { CastsShadows: true },
+            _ => false,
+        };
+        if (!wanted || lighting.SunColor.LengthSquared() < 0.01f)
         {
             return false;
         }
@@ -275,6 +295,19 @@ public sealed class SceneRenderer : IDisposable
 
         shadowMap.End();
         return true;
+    }
+
+    // Beyond this distance the fog leaves less than one step of 255 of a surface's own colour.
+    private bool HiddenByFog(Renderer r, Vector3 eye)
+    {
+        if (lighting.FogDensity <= 0f)
+        {
+            return false;
+        }
+
+        float cutoff = 2.36f / lighting.FogDensity;
+        var b = r.WorldBounds;
+        return Vector3.Distance(b.Center, eye) - b.Extents.Length() > cutoff;
     }
 
     private void FillLighting(Runtime runtime, EngineCamera camera)
@@ -427,4 +460,14 @@ public sealed class SceneRenderer : IDisposable
         public static readonly Comparer<TransparentDraw> FarthestFirst =
             Comparer<TransparentDraw>.Create(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
     }
+}
+
+/// <summary>When the renderer draws sun shadows.</summary>
+public enum ShadowMode
+{
+    Off,
+    On,
+
+    /// <summary>When the strongest directional light casts shadows.</summary>
+    FollowSunLight,
 }

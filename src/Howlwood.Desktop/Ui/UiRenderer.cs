@@ -89,7 +89,7 @@ public sealed class UiRenderer : IOverlay, IDisposable
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled)
             {
-                DrawTree(canvas.GameObject, canvas.ScaleFactor, runtime, EngineColor.White, isRoot: true);
+                DrawTree(canvas.GameObject, canvas, canvas.CanvasRect, canvas.ScaleFactor, runtime, EngineColor.White, isRoot: true);
             }
         }
     }
@@ -112,14 +112,22 @@ public sealed class UiRenderer : IOverlay, IDisposable
         return new Vector2(w, lines.Length * fontSize * LineHeight);
     }
 
-    private void DrawTree(GameObject go, float scale, Runtime runtime, EngineColor inherited, bool isRoot)
+    private void DrawTree(GameObject go, Canvas canvas, UiRect parentRect, float scale, Runtime runtime, EngineColor inherited, bool isRoot)
     {
         if (!go.ActiveInHierarchy || (!isRoot && go.GetComponent<Canvas>() != null))
         {
             return;
         }
 
-        var r = RectTransform.ScreenRectOf(go);
+        // Lay out top-down: each rectangle inside its parent's, known from the walk.
+        var layout = parentRect;
+        var rt = isRoot ? null : go.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            layout = rt.RectIn(parentRect);
+        }
+
+        var r = canvas.ToScreen(layout, scale);
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         var selectable = go.GetComponent<Selectable>();
         // A widget's state tints it and everything on it (a greyed-out button greys its icon and label too).
@@ -175,7 +183,7 @@ public sealed class UiRenderer : IOverlay, IDisposable
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            DrawTree(children[i].GameObject, scale, runtime, tint, isRoot: false);
+            DrawTree(children[i].GameObject, canvas, layout, scale, runtime, tint, isRoot: false);
         }
 
         if (selectable is Button button && button.IsActiveAndEnabled && !string.IsNullOrEmpty(button.KeyHint))
@@ -252,7 +260,7 @@ public sealed class UiRenderer : IOverlay, IDisposable
         if (s.IconId != null)
         {
             float side = MathF.Min(rect.Width, rect.Height) * 1.4f;
-            var icon = new Rectangle(rect.X - side * 0.6f, rect.Y + rect.Height * 0.5f - side * 0.5f, side, side);
+            var icon = new Rectangle(rect.X - side * 0.85f, rect.Y + rect.Height * 0.5f - side * 0.5f, side, side);
             SpritePainter.Draw(s.IconId, icon, RlColor.White);
         }
 

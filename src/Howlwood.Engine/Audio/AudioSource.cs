@@ -80,7 +80,8 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Plays the main clip from the start (restarting it if it was playing).</summary>
+    /// <summary>Plays the main clip from the start (restarting it if it was playing or paused); a stopped
+    /// source that was sought with <see cref="Time"/> starts from there.</summary>
     public void Play()
     {
         if (clip == null)
@@ -88,7 +89,8 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        main = new AudioVoice { Clip = clip, Position = 0, Gain = 1f };
+        double start = playing ? 0 : main.Position;
+        main = new AudioVoice { Clip = clip, Position = start, Gain = 1f };
         playing = true;
         paused = false;
         EnsureRegistered();

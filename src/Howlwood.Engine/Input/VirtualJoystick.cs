@@ -164,7 +164,9 @@ public sealed class VirtualJoystick : Behaviour
         for (int i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
-            if (t.Phase == TouchPhase.Began && Vector2.DistanceSquared(t.Position, Center) <= grab * grab)
+            // A press that lands on a button or slider belongs to that widget, not to the stick.
+            if (t.Phase == TouchPhase.Began && Vector2.DistanceSquared(t.Position, Center) <= grab * grab
+                && Runtime.UI.HitTest(t.Position, out _) == null)
             {
                 pointerId = t.FingerId;
                 axis = AxisAt(t.Position);

@@ -16,6 +16,7 @@ public static partial class GamePlaySceneBuilder
         BuildGameplay(ctx);
         BuildPlayer(ctx);
         BuildCreatures(ctx);
+        BuildCombat(ctx);
         BuildWorldObjects(ctx);
         BuildUi(ctx);
         if (scene.Objects.Count == 0)
@@ -33,6 +34,8 @@ public static partial class GamePlaySceneBuilder
     static partial void BuildPlayer(GamePlaySceneContext ctx);
 
     static partial void BuildCreatures(GamePlaySceneContext ctx);
+
+    static partial void BuildCombat(GamePlaySceneContext ctx);
 
     static partial void BuildWorldObjects(GamePlaySceneContext ctx);
 

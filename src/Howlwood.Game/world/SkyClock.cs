@@ -82,15 +82,19 @@ public sealed class SkyClock : Behaviour
     {
         sky = GetComponent<Sky>();
         clock = ReadSky();
-        var now = DateTime.Now;
-        if (UseDeviceDate)
+        if (UseDeviceDate || UseDeviceTime)
         {
-            clock = new DateTime(now.Year, now.Month, now.Day) + clock.TimeOfDay;
-        }
+            // The device's clock, read through the progress model's so tests can fix it.
+            var now = DateTimeOffset.FromUnixTimeSeconds(Controller.GetCurrentTime()).ToLocalTime().DateTime;
+            if (UseDeviceDate)
+            {
+                clock = now.Date + clock.TimeOfDay;
+            }
 
-        if (UseDeviceTime)
-        {
-            clock = clock.Date + now.TimeOfDay;
+            if (UseDeviceTime)
+            {
+                clock = clock.Date + now.TimeOfDay;
+            }
         }
 
         WriteSky(clock);

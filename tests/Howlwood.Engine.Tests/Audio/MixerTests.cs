@@ -39,6 +39,28 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void PlayRestartsButASeekBeforePlayStartsThere()
+    {
+        var (runtime, _) = Fixture();
+        var music = Source(runtime, Constant("m", 0.5f, 10f), 1f, loop: true);
+        music.Play();
+        for (int i = 0; i < 60; i++)
+        {
+            runtime.Tick(Frame);
+        }
+
+        Assert.Equal(1f, music.Time, 2);
+        music.Play();
+        Assert.Equal(0f, music.Time);
+
+        music.Stop();
+        music.Time = 4f;
+        music.Play();
+        runtime.Tick(Frame);
+        Assert.Equal(4f + Frame, music.Time, 2);
+    }
+
+    [Fact]
     public void FinishedOneShotStops()
     {
         var (runtime, sink) = Fixture();
@@ -76,6 +98,30 @@ public sealed class MixerTests
         runtime.Tick(Frame);
         runtime.Tick(Frame);
         Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void SynthesizedClipIsMadeOnceWhenFirstPlayed()
+    {
+        var (runtime, sink) = Fixture();
+        int made = 0;
+        var clip = new AudioClip("lazy", () =>
+        {
+            made++;
+            var s = new float[4410];
+            Array.Fill(s, 0.5f);
+            return s;
+        });
+        var source = Source(runtime, clip, 1f, loop: false);
+        Assert.False(clip.IsLoaded);
+
+        source.Play();
+        runtime.Tick(Frame);
+        runtime.Tick(Frame);
+
+        Assert.Equal(1, made);
+        Assert.Equal(0.5f, sink.Samples[0], 4);
+        Assert.Equal(0.1f, clip.Length, 4);
     }
 
     [Fact]

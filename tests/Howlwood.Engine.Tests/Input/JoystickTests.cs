@@ -1,5 +1,7 @@
 using System.Numerics;
 using Howlwood.Engine.Input;
+using Howlwood.Engine.Rendering;
+using Howlwood.Engine.UI;
 
 namespace Howlwood.Engine.Tests.Input;
 
@@ -89,6 +91,34 @@ public class JoystickTests
         Frames(rt, snap, 2);
         Assert.Equal("end", log[^1].Kind);
         Assert.Single(log, e => e.Kind == "end");
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void APressOnAButtonOverTheStickIsLeftToTheButton(bool button, bool grabbed)
+    {
+        var (rt, stick, log) = NewStick();
+        stick.Center = new Vector2(200f, 520f);
+        var canvas = UiBuilder.Canvas(rt, "hud");
+        if (button)
+        {
+            UiBuilder.Button(canvas, "attack", "Bite", UiBuilder.BottomLeft, Vector2.Zero, new Vector2(600f, 600f));
+        }
+        else
+        {
+            // A plain picture (the stick's own ring, say) does not keep the finger from the stick.
+            UiBuilder.Image(canvas, "ring", UiBuilder.BottomLeft, Vector2.Zero, new Vector2(600f, 600f), Color.White);
+        }
+
+        var snap = new InputSnapshot { WindowWidth = 1280, WindowHeight = 720 };
+        Frames(rt, snap, 1);
+        snap.AddTouch(3, stick.Center);
+        Frames(rt, snap, 1);
+
+        Assert.Equal(button, rt.UI.HitTest(stick.Center, out _) != null);
+        Assert.Equal(grabbed, stick.IsPointerHeld);
+        Assert.Equal(grabbed, log.Count > 0);
     }
 
     private static (Runtime, VirtualJoystick, List<(string Kind, JoystickMove Move)>) NewStick()

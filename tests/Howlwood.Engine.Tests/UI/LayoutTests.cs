@@ -40,6 +40,22 @@ public sealed class LayoutTests
         AssertRect(new UiRect(1080, 420, 400, 200), box.ScreenRect);
     }
 
+    [Fact]
+    public void BestFitShrinksTextUntilItFitsAndRefitsWhenItChanges()
+    {
+        var f = new UiFixture();
+        // Every character is half the font size wide.
+        f.Ui.MeasureText = (s, size) => new Vector2(s.Length * size * 0.5f, size);
+        var label = UiBuilder.Text(f.Canvas, "Price", "ABCDEFGHIJ", UiBuilder.Center, Vector2.Zero, new Vector2(100, 60), 40f);
+        label.BestFit = true;
+
+        Assert.Equal(20f, label.FittedFontSize());
+        label.Content = "ABCD";
+        Assert.Equal(40f, label.FittedFontSize());
+        label.Content = new string('A', 100);
+        Assert.Equal(label.MinFontSize, label.FittedFontSize());
+    }
+
     private static void AssertRect(UiRect expected, UiRect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);

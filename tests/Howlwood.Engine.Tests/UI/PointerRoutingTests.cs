@@ -89,6 +89,26 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void ButtonHiddenWhilePressedDoesNotClickWhenShownAgain()
+    {
+        var f = new UiFixture();
+        var drink = UiBuilder.Button(f.Canvas, "Drink", null, UiBuilder.Center, Vector2.Zero, new Vector2(200, 100));
+        int clicks = 0;
+        drink.OnClick += () => clicks++;
+
+        f.Mouse(640, 360, down: true);
+        drink.GameObject.SetActive(false);
+        f.Mouse(640, 360, down: true);
+        drink.GameObject.SetActive(true);
+        f.Mouse(640, 360, down: false);
+
+        Assert.Equal(0, clicks);
+        Assert.False(drink.IsPressed);
+        Click(f, 640, 360);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void SliderDragSetsValueInRange()
     {
         var f = new UiFixture();

@@ -97,6 +97,8 @@ public sealed class GamePlaySceneTests
         {
             if (source.Loop && source.IsPlaying && source.Clip != null && source.Clip.Name.StartsWith("music.", StringComparison.Ordinal))
             {
+                // A fresh store's first visit already has its volumes set, so the music is heard.
+                Assert.Equal(1f, source.Volume);
                 return source.Clip.Name;
             }
         }

@@ -73,6 +73,9 @@ internal sealed class SceneFixture
 
     public float NightTime { get; set; } = 8f;
 
+    /// <summary>Sets the sky clock's fields before it wakes.</summary>
+    public Action<SkyClock>? ConfigureSky { get; set; }
+
     public Sky? Sky { get; private set; }
 
     public SkyClock? SkyClock { get; private set; }
@@ -210,6 +213,7 @@ internal sealed class SceneFixture
             SkyClock.dayTime = DayTime;
             SkyClock.nightTime = NightTime;
             SkyClock.playerLight = PlayerLight;
+            ConfigureSky?.Invoke(SkyClock);
         }
 
         if (WithSound)

@@ -154,4 +154,35 @@ public sealed class SkyClockTests
         Assert.Equal(start, f.Sky.DateTime);
         Assert.Empty(f.Errors);
     }
+
+    [Fact]
+    public void DeviceDateAndTimeComeFromTheProgressModelsClock()
+    {
+        var utc = new DateTimeOffset(2021, 3, 4, 15, 30, 0, TimeSpan.Zero);
+        Controller.UseClock(new FixedTime(utc));
+        try
+        {
+            var f = new SceneFixture
+            {
+                WithSky = true,
+                ConfigureSky = c =>
+                {
+                    c.UseDeviceDate = true;
+                    c.UseDeviceTime = true;
+                },
+            }.Load();
+
+            // Phase 0 of a fresh store: two hours back, then eighteen on.
+            Assert.Equal(utc.ToLocalTime().DateTime.AddHours(16), f.Sky!.DateTime);
+        }
+        finally
+        {
+            Controller.UseClock(TimeProvider.System);
+        }
+    }
+
+    private sealed class FixedTime(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
 }

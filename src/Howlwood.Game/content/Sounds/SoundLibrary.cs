@@ -85,20 +85,34 @@ public static partial class SoundLibrary
     /// <summary>The death cry of a creature kind; an unknown kind cries like a wolf.</summary>
     public static AudioClip CreatureDeath(string kind) => Get("death." + KnownKind(kind));
 
-    /// <summary>The clip of that name, synthesized the first time it is asked for.</summary>
+    /// <summary>The clip of that name. Its samples are synthesized the first time it plays (or its
+    /// length is asked), so building a scene that names every sound costs nothing.</summary>
     public static AudioClip Get(string name)
     {
+        if (!NameSet.Contains(name))
+        {
+            throw new ArgumentException($"no sound named \"{name}\"", nameof(name));
+        }
+
         lock (Gate)
         {
-            if (Cache.TryGetValue(name, out var clip))
+            if (!Cache.TryGetValue(name, out var clip))
             {
-                return clip;
+                clip = new AudioClip(name, () => Build(name, Seed(name))!);
+                Cache[name] = clip;
             }
 
-            float[] samples = Build(name, Seed(name)) ?? throw new ArgumentException($"no sound named \"{name}\"", nameof(name));
-            clip = new AudioClip(name, samples);
-            Cache[name] = clip;
             return clip;
+        }
+    }
+
+    /// <summary>Synthesizes every clip now (music first). Safe on a loader thread: the host may run it in
+    /// the background at start-up so the first music never waits for its synthesis.</summary>
+    public static void WarmUp()
+    {
+        foreach (var name in AllNames)
+        {
+            _ = Get(name).Samples;
         }
     }
 
