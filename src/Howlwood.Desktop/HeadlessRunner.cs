@@ -28,6 +28,7 @@ public static class HeadlessRunner
         Append(summary, "seconds", (ran * (double)FrameSeconds).ToString("0.###", CultureInfo.InvariantCulture));
         Append(summary, "errors", runtime.ErrorCount.ToString(CultureInfo.InvariantCulture));
         Append(summary, "scene", runtime.Scene.Name);
+        Append(summary, "state", StateFingerprint.Of(runtime));
 
         // The phase of the day this visit started in; the next run on the same data starts in the next one.
         var sky = runtime.Scene.FindComponent<SkyClock>();

@@ -2,6 +2,8 @@ using Howlwood.Engine;
 
 namespace Howlwood.Desktop.Tests;
 
+// Booting the game sets its static progress model, so tests that boot in this process run one at a time.
+[Collection(InProcessGame.Name)]
 public class HeadlessRunnerTests
 {
     [Fact]
@@ -62,6 +64,7 @@ public class HeadlessRunnerTests
     }
 }
 
+[Collection(InProcessGame.Name)]
 public class GameSessionTests
 {
     [Fact]
@@ -75,4 +78,10 @@ public class GameSessionTests
 
         Assert.True(session.QuitRequested);
     }
+}
+
+[CollectionDefinition(Name)]
+public sealed class InProcessGame
+{
+    public const string Name = "game booted in this process";
 }

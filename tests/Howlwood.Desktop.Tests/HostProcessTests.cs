@@ -61,4 +61,23 @@ public class HostProcessTests
         Assert.Contains(tmp.Path, r.Stderr);
         Assert.DoesNotContain("   at ", r.Stderr);
     }
+
+    [Fact]
+    public void TwoHeadlessRunsWithOneSeedEndInTheSameState()
+    {
+        using var a = new TempDir();
+        using var b = new TempDir();
+
+        string first = Summary(HostProcess.Run(["--headless", "--seconds", "3", "--seed", "11", "--data-dir", a.Path], Timeout));
+        string second = Summary(HostProcess.Run(["--headless", "--seconds", "3", "--seed", "11", "--data-dir", b.Path], Timeout));
+
+        Assert.Matches(@" state=[0-9a-f]{8}", first);
+        Assert.Equal(first, second);
+    }
+
+    private static string Summary(HostProcess.Result r)
+    {
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        return r.Stdout.Split('\n').Single(l => l.StartsWith("summary ", StringComparison.Ordinal)).Trim();
+    }
 }

@@ -147,7 +147,14 @@ public sealed class SceneRenderer : IDisposable
     private void DrawWorld(Runtime runtime, EngineCamera camera, bool shadowed)
     {
         var sky = runtime.Overlays.Sky;
-        Raylib.ClearBackground(ToRl(sky != null && sky.IsActiveAndEnabled ? sky.SkyColor : camera.ClearColor));
+        if (sky != null && sky.IsActiveAndEnabled)
+        {
+            SkyBackdrop.Draw(camera, lighting.FogColor, targetWidth, targetHeight, Stats);
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRl(camera.ClearColor));
+        }
 
         var t = camera.Transform;
         var eye = t.Position;
@@ -168,7 +175,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsVisible || !camera.Sees(r.GameObject.Layer))
+            if (!r.IsVisible || !camera.Sees(r.GameObject.Layer) || HiddenByFog(r, eye))
             {
                 continue;
             }
@@ -288,6 +295,19 @@ public sealed class SceneRenderer : IDisposable
 
         shadowMap.End();
         return true;
+    }
+
+    // Beyond this distance the fog leaves less than one step of 255 of a surface's own colour.
+    private bool HiddenByFog(Renderer r, Vector3 eye)
+    {
+        if (lighting.FogDensity <= 0f)
+        {
+            return false;
+        }
+
+        float cutoff = 2.36f / lighting.FogDensity;
+        var b = r.WorldBounds;
+        return Vector3.Distance(b.Center, eye) - b.Extents.Length() > cutoff;
     }
 
     private void FillLighting(Runtime runtime, EngineCamera camera)

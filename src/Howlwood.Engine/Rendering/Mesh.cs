@@ -5,6 +5,8 @@ namespace Howlwood.Engine.Rendering;
 /// <summary>
 /// Triangle geometry on the CPU: positions, normals, per-vertex colours and indices. The host uploads it
 /// once (keyed by <see cref="Id"/>) and redraws it; meshes are shared between the objects that use them.
+/// Triangles wind counter-clockwise about their front: cross(b - a, c - a) points out of the front face,
+/// the way the normals point.
 /// </summary>
 public sealed class Mesh
 {

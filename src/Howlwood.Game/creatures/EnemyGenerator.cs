@@ -17,4 +17,29 @@ public sealed class EnemyGenerator : Behaviour
     public void StopGeneration()
     {
     }
+
+    // Placement and the eagle and snake areas arrive with the creature work; the wolf already reports them.
+    public void SetEnemyPlacementForWater()
+    {
+    }
+
+    public void SetEnemyPlacementForLand()
+    {
+    }
+
+    public void IncrementEagleArea()
+    {
+    }
+
+    public void DecrementEagleArea()
+    {
+    }
+
+    public void IncrementSnakeArea()
+    {
+    }
+
+    public void DecrementSnakeArea()
+    {
+    }
 }

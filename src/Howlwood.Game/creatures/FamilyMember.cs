@@ -493,7 +493,8 @@ public sealed partial class FamilyMember : Behaviour
             6 => -0.1f,
             _ => 0f,
         };
-        var p = player.TransformPoint(new Vector3(30f * side, 0f, -30f));
+        // Thirty units whatever the wolf's size: its level scales the wolf, not the distance.
+        var p = player.Position + Vector3.Transform(new Vector3(30f * side, 0f, -30f), player.Rotation);
         if (Runtime.Physics.Raycast(new Vector3(p.X, 200f, p.Z), -Vector3.UnitY, out var hit))
         {
             Transform.Position = hit.Point;

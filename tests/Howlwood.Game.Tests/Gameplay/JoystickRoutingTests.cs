@@ -15,6 +15,8 @@ public sealed class JoystickRoutingTests
     {
         var f = new SceneFixture().Load();
         f.Step(SceneFixture.Frame);
+        // The wolf takes the stick once the camera has flown in.
+        f.Player!.CameraRotationComplete();
 
         f.Controller.Move(0f, 1f, yAxis);
 
@@ -93,6 +95,7 @@ public sealed class JoystickRoutingTests
         f.StartPlaying();
         f.Step(1.1);
         Assert.True(f.Joystick.ActiveSelf);
+        f.Player!.CameraRotationComplete();
         return f;
     }
 }

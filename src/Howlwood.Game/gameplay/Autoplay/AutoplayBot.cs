@@ -1,0 +1,206 @@
+using System.Numerics;
+using Howlwood.Engine;
+using Howlwood.Engine.Input;
+using Howlwood.Game.Player;
+using static Howlwood.Game.Data.Constants;
+
+namespace Howlwood.Game.Gameplay.Autoplay;
+
+/// <summary>
+/// Plays the game without a person for soak runs: resumes the paused scene, then steers the wolf along a
+/// looping route of way points through the same joystick path a thumb would use, stopping at marked
+/// points to drink. Headless runs add it with <c>--autoplay</c>.
+/// </summary>
+public sealed class AutoplayBot : Behaviour
+{
+    /// <summary>One stop on the route; <see cref="DrinkSeconds"/> above 0 holds the drink button there.</summary>
+    public readonly record struct Waypoint(string Name, Vector3 Position, float DrinkSeconds = 0f);
+
+    public readonly List<Waypoint> route = new();
+
+    /// <summary>Close enough to a way point to take the next one.</summary>
+    public float arriveRadius = 4f;
+
+    /// <summary>Without this much progress in <see cref="stuckSeconds"/> the bot gives up on a way point.</summary>
+    public float stuckDistance = 1.5f;
+    public float stuckSeconds = 8f;
+
+    private int index;
+    private float drinkLeft;
+    private bool drinking;
+    private bool moving;
+    private float stuckTimer;
+    private Vector3 stuckFrom;
+
+    /// <summary>Way points reached so far (the summary prints it).</summary>
+    public int WaypointsReached { get; private set; }
+
+    /// <summary>Route laps completed.</summary>
+    public int Laps { get; private set; }
+
+    /// <summary>The way point the bot heads for now.</summary>
+    public Waypoint? Current => route.Count == 0 ? null : route[index];
+
+    protected override void Update()
+    {
+        var gc = GameController.SharedController;
+        if (gc == null)
+        {
+            return;
+        }
+
+        if (gc.state == GameState.kGameStatePaused)
+        {
+            // The resume button.
+            gc.PauseGame(false);
+            return;
+        }
+
+        var player = gc.player;
+        if (!gc.CanInteract || !player.Exists() || !player!.isCameraRotationComplete || route.Count == 0)
+        {
+            Release(gc);
+            return;
+        }
+
+        if (player.State == PlayerState.kPlayerDead)
+        {
+            Release(gc);
+            return;
+        }
+
+        if (drinkLeft > 0f)
+        {
+            Drink(gc, player);
+            return;
+        }
+
+        Steer(gc, player);
+    }
+
+    private void Steer(GameController gc, RvPlayer player)
+    {
+        var wp = route[index];
+        var pos = player.Transform.Position;
+        var to = wp.Position - pos;
+        to.Y = 0f;
+        if (to.Length() < arriveRadius)
+        {
+            Arrive(gc, wp);
+            return;
+        }
+
+        stuckTimer += Time.DeltaTime;
+        if (stuckTimer >= stuckSeconds)
+        {
+            bool progressed = Vector3.Distance(pos, stuckFrom) >= stuckDistance;
+            stuckTimer = 0f;
+            stuckFrom = pos;
+            if (!progressed)
+            {
+                Next();
+                return;
+            }
+        }
+
+        var forward = player.Transform.Forward;
+        forward.Y = 0f;
+        float angle = MathUtil.SignedAngle(forward, to, Vector3.UnitY);
+        float x = Math.Clamp(angle / 40f, -1f, 1f);
+        // Sharp turns are walked, so the wolf does not run wide circles round its goal.
+        float y = MathF.Abs(angle) > 70f ? 0.3f : 1f;
+        Push(gc, new Vector2(x, y));
+    }
+
+    private void Arrive(GameController gc, Waypoint wp)
+    {
+        WaypointsReached++;
+        if (wp.DrinkSeconds > 0f)
+        {
+            drinkLeft = wp.DrinkSeconds;
+            Release(gc);
+        }
+
+        Next();
+    }
+
+    private void Next()
+    {
+        stuckTimer = 0f;
+        index++;
+        if (index >= route.Count)
+        {
+            index = 0;
+            Laps++;
+        }
+    }
+
+    private void Drink(GameController gc, RvPlayer player)
+    {
+        drinkLeft -= Time.DeltaTime;
+        var ui = gc.uiController;
+        if (!drinking && player.isOnWater)
+        {
+            drinking = true;
+            if (ui.Exists())
+            {
+                ui!.DrinkButtonPressed();
+            }
+            else
+            {
+                player.StartDrink();
+            }
+        }
+
+        if (drinkLeft <= 0f || !player.isOnWater)
+        {
+            drinkLeft = 0f;
+            StopDrinking(gc, player);
+        }
+    }
+
+    private void StopDrinking(GameController gc, RvPlayer player)
+    {
+        if (!drinking)
+        {
+            return;
+        }
+
+        drinking = false;
+        var ui = gc.uiController;
+        if (ui.Exists())
+        {
+            ui!.DrinkButtonReleased();
+        }
+        else
+        {
+            player.EndDrink();
+        }
+    }
+
+    /// <summary>Pushes the stick as a thumb would: the scene controller routes it to the wolf.</summary>
+    private void Push(GameController gc, Vector2 axis)
+    {
+        var stick = gc.joystick.Exists() ? gc.joystick!.GetComponent<VirtualJoystick>() : null;
+        float sx = stick?.SpeedX ?? JoystickTuning.SpeedX;
+        float sy = stick?.SpeedY ?? JoystickTuning.SpeedY;
+        moving = true;
+        gc.isUsingControls = true;
+        gc.Move(axis.X * sx, axis.Y * sy, axis.Y);
+    }
+
+    private void Release(GameController gc)
+    {
+        if (!moving)
+        {
+            return;
+        }
+
+        moving = false;
+        gc.isUsingControls = false;
+        if (gc.player.Exists())
+        {
+            gc.player!.Move(Vector2.Zero, PlayerState.kPlayerIdle);
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Howlwood.Engine;
+using Howlwood.Engine.Input;
+using Howlwood.Engine.Physics;
+using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Models;
+using Howlwood.Game.Content.Sounds;
+using Howlwood.Game.Data;
+using Howlwood.Game.Player;
+using Howlwood.Game.World;
+
+namespace Howlwood.Game.Scenes;
+
+public static partial class GamePlaySceneBuilder
+{
+    /// <summary>How far the wolf's model sinks into a lake, as a share of its height, so it looks as if it swims.</summary>
+    private const float SwimSink = 0.42f;
+
+    // The camera's two views (local to the rig that follows the wolf) and the start of its flight.
+    internal static readonly Vector3 CameraBackPos = new(0f, 2.8f, -6.4f);
+    internal static readonly Vector3 CameraBackRotation = new(14f, 0f, 0f);
+    internal static readonly Vector3 CameraTopPos = new(0f, 15f, -5.5f);
+    internal static readonly Vector3 CameraTopRotation = new(66f, 0f, 0f);
+    internal static readonly Vector3 CameraFlightStart = new(10f, 20f, -28f);
+
+    static partial void BuildPlayer(GamePlaySceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var wolfModel = CreatureCatalog.WolfSkin(Controller.GetAvatarMatIndex());
+
+        var wolf = scene.Create("Player");
+        wolf.Tag = "Player";
+        var start = WorldPlaces.OnGround(scene, WorldPlaces.PlayerHome);
+        wolf.Transform.Position = start + new Vector3(0f, 0.3f, 0f);
+        wolf.Transform.Rotation = MathUtil.Euler(0f, WorldPlaces.PlayerHomeYaw, 0f);
+
+        var body = wolf.AddComponent<Rigidbody>();
+        body.Mass = 40f;
+        body.Drag = 0.5f;
+
+        // The wolf's model stands on its own origin: the body's capsule lies along it, its belly just off the ground.
+        var size = wolfModel.Size;
+        var capsule = wolf.AddComponent<CapsuleCollider>();
+        float radius = MathF.Max(0.2f, MathF.Min(size.X, size.Y) * 0.5f);
+        capsule.Direction = 2;
+        capsule.Radius = radius;
+        capsule.Height = MathF.Max(size.Z, 2f * radius);
+        capsule.Center = new Vector3(0f, radius, wolfModel.Bounds.Center.Z);
+
+        var (model, _, renderer) = CreatureVisual.Attach(wolf, wolfModel);
+        model.Transform.LocalPosition = Vector3.Zero;
+
+        var player = wolf.AddComponent<RvPlayer>();
+        player.model = model;
+        player.myRenderer = renderer;
+        player.canSwim = true;
+        player.canChangeModelPosForSwim = true;
+        player.swimmingYPos = -SwimSink * size.Y;
+        player.attackRadius = 5f;
+        player.sphereRadius = 35f;
+        player.enemyLayer = Layers.Mask(Layers.Default);
+        player.runAnimSpeed = 1f;
+        player.walkAnimSpeed = 1.2f;
+        player.startingClip = [SoundLibrary.Get(SoundLibrary.WolfStart1), SoundLibrary.Get(SoundLibrary.WolfStart2), SoundLibrary.Get(SoundLibrary.WolfStart3)];
+        player.attackingClip = [SoundLibrary.Get(SoundLibrary.WolfBite1), SoundLibrary.Get(SoundLibrary.WolfBite2), SoundLibrary.Get(SoundLibrary.WolfBite3)];
+        player.runningClip = SoundLibrary.Get(SoundLibrary.Footsteps);
+        player.swimmingClip = SoundLibrary.Get(SoundLibrary.Swimming);
+        player.deathClip = SoundLibrary.Get(SoundLibrary.WolfDeath);
+        player.xDownLimit = -WorldPlaces.HalfSize;
+        player.xUpLimit = WorldPlaces.HalfSize;
+        player.zDownLimit = -WorldPlaces.HalfSize;
+        player.zUpLimit = WorldPlaces.HalfSize;
+
+        ctx.Player = player;
+        if (ctx.GameController != null)
+        {
+            ctx.GameController.player = player;
+        }
+
+        if (ctx.PlayerLight != null)
+        {
+            ctx.PlayerLight.Transform.SetParent(wolf.Transform, false);
+            ctx.PlayerLight.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+        }
+
+        BuildCameraRig(ctx, wolf.Transform);
+        TuneJoystick(scene);
+    }
+
+    /// <summary>
+    /// The camera rides on an object that follows the wolf; it flies in from high above and is switched
+    /// on by the scene controller once loading is done.
+    /// </summary>
+    private static void BuildCameraRig(GamePlaySceneContext ctx, Transform wolf)
+    {
+        var scene = ctx.Scene;
+        var rig = scene.Create("CameraRig");
+        var follow = rig.AddComponent<FollowTarget>();
+        follow.followed = wolf;
+        follow.SnapToFollowed();
+
+        var target = scene.Create("CameraTarget", rig.Transform);
+        target.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
+
+        var cameraObject = scene.Create("Main Camera", rig.Transform);
+        cameraObject.Tag = RenderWorld.MainCameraTag;
+        cameraObject.Transform.LocalPosition = CameraFlightStart;
+        cameraObject.Transform.LookAt(target.Transform.Position);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 900f;
+
+        var rvCamera = cameraObject.AddComponent<RvCamera>();
+        rvCamera.target = target.Transform;
+        rvCamera.speed = 3f;
+        rvCamera.targetPos = CameraBackPos;
+        rvCamera.targetRotation = CameraBackRotation;
+        rvCamera.topTargetPos = CameraTopPos;
+        rvCamera.topTargetRotation = CameraTopRotation;
+        rvCamera.useTouchOrbit = scene.Runtime.Platform.Kind is PlatformKind.Android or PlatformKind.IPhonePlayer;
+        rvCamera.Enabled = false;
+        ctx.CameraRig = rvCamera;
+    }
+
+    private static void TuneJoystick(Scene scene)
+    {
+        var stick = scene.FindComponent<VirtualJoystick>(true);
+        if (stick != null)
+        {
+            stick.SpeedX = JoystickTuning.SpeedX;
+            stick.SpeedY = JoystickTuning.SpeedY;
+            stick.WalkPush = JoystickTuning.WalkPush;
+        }
+    }
+}
+
+public sealed partial class GamePlaySceneContext
+{
+    public RvPlayer? Player { get; set; }
+
+    public RvCamera? CameraRig { get; set; }
+}

@@ -1,0 +1,36 @@
+using Howlwood.Engine;
+using Howlwood.Game.Data;
+using Howlwood.Game.Gameplay;
+using static Howlwood.Game.Data.Constants;
+
+namespace Howlwood.Game.World;
+
+/// <summary>A log by a home base: touching it pays AP, is saved and builds the matching fence piece.</summary>
+public sealed class Log : Behaviour
+{
+    /// <summary>AP a log pays.</summary>
+    public const int Reward = 100;
+
+    public LogOwner owner = LogOwner.kOwnerPlayer;
+    public int logNumber = 1;
+    public int mateNumber = -1;
+
+    public delegate void LogDelegate(Log log);
+
+    public event LogDelegate? LogTouched;
+
+    public void Touch()
+    {
+        Controller.TouchLog(owner, logNumber, mateNumber);
+        var gc = GameController.SharedController;
+        if (gc != null && gc.soundManager.Exists())
+        {
+            gc.soundManager!.PlayLogTouchSound();
+        }
+
+        Controller.UpdateCurrency(Reward);
+        gc?.UpdateData(Reward, EnemyType.kEnemyNone, ExtraType.kExtraNone);
+        LogTouched?.Invoke(this);
+        GameObject.SetActive(false);
+    }
+}

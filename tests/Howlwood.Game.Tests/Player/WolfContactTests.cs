@@ -1,0 +1,159 @@
+using System.Numerics;
+using Howlwood.Engine;
+using Howlwood.Game.Data;
+using Howlwood.Game.Player;
+using Howlwood.Game.World;
+using static Howlwood.Game.Data.Constants;
+
+namespace Howlwood.Game.Tests.Player;
+
+public class WolfContactTests : WolfTests
+{
+    [Fact]
+    public void WadingInWhileWalkingSwimsLowersTheModelAndLeavingWalksAgain()
+    {
+        var f = new WolfFixture().Released();
+        var lake = f.Box("Lake", "Water", new Vector3(0f, -5f, 30f), new Vector3(10f, 1f, 10f));
+        f.Player.Move(new Vector2(0f, 5f), PlayerState.kPlayerWalking);
+        f.Player.CollisionBegan(lake);
+        Assert.True(f.Player.isOnWater);
+        Assert.Equal(RvPlayer.ClipSwim, f.Player.lastClip);
+        Assert.Equal(-0.9f, f.Player.targetModelYPos);
+        f.TickSeconds(1f);
+        Assert.Equal(-0.9f, f.Player.model!.Transform.LocalPosition.Y, 2);
+
+        f.Player.CollisionEnded(lake);
+        Assert.False(f.Player.isOnWater);
+        Assert.Equal(RvPlayer.ClipWalk, f.Player.lastClip);
+        Assert.Equal(f.Player.groundedModelYPos, f.Player.targetModelYPos);
+    }
+
+    [Fact]
+    public void RunningIntoWaterSwimsAtOnceAndTheNextPushTurnsItIntoAWalk()
+    {
+        var f = new WolfFixture().Released();
+        var lake = f.Box("Lake", "Water", new Vector3(0f, -5f, 30f), new Vector3(10f, 1f, 10f));
+        f.Player.Move(new Vector2(0f, 15f), PlayerState.kPlayerRunning);
+        f.Player.CollisionBegan(lake);
+        Assert.Equal(PlayerState.kPlayerRunning, f.Player.State);
+        Assert.Equal(RvPlayer.ClipSwim, f.Player.lastClip);
+
+        f.Player.Move(new Vector2(0f, 15f), PlayerState.kPlayerRunning);
+        Assert.Equal(PlayerState.kPlayerWalking, f.Player.State);
+        Assert.Equal(RvPlayer.ClipSwim, f.Player.lastClip);
+
+        f.Player.CollisionEnded(lake);
+        Assert.Equal(RvPlayer.ClipWalk, f.Player.lastClip);
+        f.Player.Move(new Vector2(0f, 15f), PlayerState.kPlayerRunning);
+        Assert.Equal(PlayerState.kPlayerRunning, f.Player.State);
+        Assert.Equal(RvPlayer.ClipRun, f.Player.lastClip);
+    }
+
+    [Fact]
+    public void AWolfThatCannotSwimKeepsItsClipsAndModelHeightInWater()
+    {
+        var f = new WolfFixture(canSwim: false).Released();
+        var lake = f.Box("Lake", "Water", new Vector3(0f, -5f, 30f), new Vector3(10f, 1f, 10f));
+        float target = f.Player.targetModelYPos;
+        f.Player.Move(new Vector2(0f, 5f), PlayerState.kPlayerWalking);
+        f.Player.CollisionBegan(lake);
+        Assert.Equal(RvPlayer.ClipWalk, f.Player.lastClip);
+        Assert.Equal(target, f.Player.targetModelYPos);
+    }
+
+    [Fact]
+    public void EachPassThroughACaveMouthFlipsTheFog()
+    {
+        var f = new WolfFixture();
+        var mouth = f.Box("CaveMouth", "CaveArea", new Vector3(0f, 0f, 50f), new Vector3(6f, 6f, 2f), trigger: true);
+        var fog = f.Runtime.CreateObject("Fog", mouth.Transform);
+        var cave = mouth.AddComponent<CaveArea>();
+        cave.innerFogEffects = [fog];
+        f.Tick();
+        Assert.False(fog.ActiveSelf);
+
+        f.Player.TriggerEntered(mouth);
+        Assert.True(f.Player.isInCave);
+        Assert.True(fog.ActiveSelf);
+        f.Player.TriggerExited(mouth);
+        Assert.True(fog.ActiveSelf);
+        f.Player.TriggerEntered(mouth);
+        Assert.False(f.Player.isInCave);
+        Assert.False(fog.ActiveSelf);
+    }
+
+    [Fact]
+    public void AMushroomIsEatenAndHidden()
+    {
+        var f = new WolfFixture();
+        var mushroom = f.Box("Mushroom", "Mushroom", new Vector3(3f, 0f, 3f), Vector3.One);
+        f.Player.CollisionBegan(mushroom);
+        Assert.False(mushroom.ActiveSelf);
+    }
+
+    [Fact]
+    public void TerrainAndUntaggedContactsChangeNothing()
+    {
+        var f = new WolfFixture().Released();
+        var rock = f.Box("Rock", "Untagged", new Vector3(3f, 0f, 3f), Vector3.One);
+        f.Player.Move(new Vector2(0f, 5f), PlayerState.kPlayerWalking);
+        f.Player.CollisionBegan(rock);
+        f.Player.CollisionEnded(rock);
+        Assert.False(f.Player.isOnWater);
+        Assert.True(rock.ActiveSelf);
+        Assert.Equal(RvPlayer.ClipWalk, f.Player.lastClip);
+    }
+
+    [Fact]
+    public void TouchingALogCollectsIt()
+    {
+        var f = new WolfFixture();
+        var logObject = f.Box("Log", "Log", new Vector3(3f, 0f, 3f), Vector3.One);
+        var log = logObject.AddComponent<Log>();
+        log.logNumber = 2;
+        f.Player.CollisionBegan(logObject);
+        Assert.False(logObject.ActiveSelf);
+        Assert.True(Controller.IsLogTouched(LogOwner.kOwnerPlayer, 2, -1));
+        Assert.Equal(100, Controller.GetCurrency());
+    }
+
+    [Fact]
+    public void WalkingIntoABookPicksIt()
+    {
+        var f = new WolfFixture();
+        var bookObject = f.Box("Book", "Book", new Vector3(3f, 0f, 3f), Vector3.One, trigger: true);
+        var book = bookObject.AddComponent<Book>();
+        book.type = BookType.kBookNature;
+        f.Player.TriggerEntered(bookObject);
+        Assert.True(Controller.IsBookPicked(BookType.kBookNature));
+        Assert.False(bookObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void WalkingIntoATipGiverPresentsItsTip()
+    {
+        var f = new WolfFixture();
+        var giverObject = f.Box("Cat", "WiseCat", new Vector3(3f, 0f, 3f), Vector3.One, trigger: true);
+        var giver = giverObject.AddComponent<WiseObject>();
+        giver.messages = ["one", "two"];
+        f.Tick();
+        f.Player.TriggerEntered(giverObject);
+        Assert.True(giver.HasPresentedTip);
+    }
+
+    [Fact]
+    public void RealContactsReachTheWolf()
+    {
+        // Drop the wolf onto a water box lying on the ground: the physics contact must set the swim state.
+        var f = new WolfFixture().Released();
+        f.Box("Lake", "Water", new Vector3(0f, 0.25f, 20f), new Vector3(20f, 0.5f, 20f));
+        f.Player.Move(new Vector2(0f, 16.4f), PlayerState.kPlayerWalking);
+        for (int i = 0; i < 240 && !f.Player.isOnWater; i++)
+        {
+            f.Player.Move(new Vector2(0f, 16.4f), PlayerState.kPlayerWalking);
+            f.Tick();
+        }
+
+        Assert.True(f.Player.isOnWater);
+    }
+}
