@@ -1,6 +1,6 @@
 using System.Collections;
 using Howlwood.Engine;
-using Howlwood.Engine.Animation;
+using Howlwood.Engine.Animations;
 
 namespace Howlwood.Game.UI;
 

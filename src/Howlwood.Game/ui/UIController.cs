@@ -489,27 +489,4 @@ public sealed partial class UIController : Behaviour
             label!.GameObject.SetActive(shown);
         }
     }
-
-    // The bars and buttons arrive with the interface work; until then the wolf's calls change nothing here,
-    // except that hiding the drink button lets go of it, as it will.
-    public bool DepleteStaminaBar() => false;
-
-    public void ShowDrinkButton(bool show)
-    {
-        if (!show)
-        {
-            DrinkButtonReleased();
-        }
-    }
-
-    public void DrinkButtonPressed() => Howlwood.Game.Gameplay.GameController.SharedController?.player?.StartDrink();
-
-    public void DrinkButtonReleased()
-    {
-        var player = Howlwood.Game.Gameplay.GameController.SharedController?.player;
-        if (player.Exists() && player!.isDrinking)
-        {
-            player.EndDrink();
-        }
-    }
 }
