@@ -64,7 +64,8 @@ public static partial class GamePlaySceneBuilder
         for (int i = 0; i < PageNames.Length; i++)
         {
             int page = i;
-            var tab = LabelButton(window, "Tab" + PageNames[i], PageNames[i], UiBuilder.TopLeft, new Vector2(24f + i * 176f, -18f), new Vector2(166f, 54f), ButtonColor,
+            string id = PageNames[i].Replace(" ", "", StringComparison.Ordinal);
+            var tab = LabelButton(window, "Tab" + id, PageNames[i], UiBuilder.TopLeft, new Vector2(24f + i * 176f, -18f), new Vector2(166f, 54f), ButtonColor,
                 (i + 1).ToString(CultureInfo.InvariantCulture));
             tab.KeyHint = null;
             tab.OnClick += () =>
@@ -73,7 +74,7 @@ public static partial class GamePlaySceneBuilder
                 pages.ShowPage(page);
             };
             tabs[i] = tab;
-            var root = UiBuilder.Rect(window, PageNames[i] + "Page", UiBuilder.BottomCenter, new Vector2(0f, 16f), new Vector2(1080f, 540f));
+            var root = UiBuilder.Rect(window, id + "Page", UiBuilder.BottomCenter, new Vector2(0f, 16f), new Vector2(1080f, 540f));
             pageRoots[i] = root.GameObject;
         }
 

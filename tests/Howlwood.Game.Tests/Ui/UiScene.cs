@@ -23,6 +23,7 @@ internal sealed class UiScene
         DataController.UseStore(Store);
         before?.Invoke(Store);
         Runtime = new Runtime(seed: 5, clock: Clock);
+        DataController.UsePlatform(Runtime.Platform);
         SceneFixture.Track(Runtime);
         Runtime.ErrorSink = line => Errors.Add(line);
         Runtime.Scenes.Register(GameScenes.GamePlay, GamePlaySceneBuilder.Build);
