@@ -152,5 +152,10 @@ public sealed class HudTests
         s.Button("HomeButton").Click();
         s.Step(0.1);
         Assert.Equal("MenuScene", s.Runtime.Scene.Name);
+
+        s.Button("StartButton").Click();
+        s.Step(0.1);
+        Assert.Equal("GamePlayScene", s.Runtime.Scene.Name);
+        Assert.Empty(s.Errors);
     }
 }
