@@ -5,6 +5,7 @@ using Howlwood.Engine.Audio;
 using Howlwood.Engine.Packages;
 using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
+using Howlwood.Game.Audio;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
 using Howlwood.Game.Player;
