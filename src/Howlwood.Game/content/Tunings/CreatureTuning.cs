@@ -6,7 +6,7 @@ namespace Howlwood.Game.Content.Tunings;
 
 /// <summary>
 /// One line of the creature tuning table: what an enemy of one kind and role is given when it is made.
-/// Speeds are the enemy's running factor (units a second = speed x physics step, so 500 runs 10 units a second);
+/// Speeds are the enemy's running factor (units a second = speed x physics step, so 400 runs 8 units a second, as fast as the wolf);
 /// ranges are world units; collider sizes are the main box's size, its centre sits at half its height.
 /// </summary>
 public sealed record CreatureTuning(

@@ -29,19 +29,19 @@ public static class CreatureTunings
     private const float EagleFlyHeight = 0.9f;
     private const float EagleFlyY = -2.5f;
 
-    public static readonly CreatureTuning Goat = Animal("Goat", EnemyType.kEnemyGoat, CreatureKind.Goat, false, 430, 1.2f, 160, 100, 0, GoatBox);
-    public static readonly CreatureTuning Snake = Animal("Snake", EnemyType.kEnemySnake, CreatureKind.Snake, true, 300, 1f, 90, 80, 4, SnakeBox, range: 2.6f, small: true);
-    public static readonly CreatureTuning Horse = Animal("Horse", EnemyType.kEnemyHorse, CreatureKind.Horse, false, 560, 1.1f, 190, 120, 0, HorseBox);
-    public static readonly CreatureTuning Lion = Animal("Lion", EnemyType.kEnemyLion, CreatureKind.Lion, true, 500, 1.1f, 420, 260, 7, LionBox, range: 3.4f);
-    public static readonly CreatureTuning Bear = Animal("Bear", EnemyType.kEnemyBear, CreatureKind.Bear, true, 400, 1f, 450, 250, 6, BearBox, range: 3.2f);
-    public static readonly CreatureTuning Rabbit = Animal("Rabbit", EnemyType.kEnemyRabbit, CreatureKind.Rabbit, false, 470, 1.4f, 60, 60, 0, RabbitBox, small: true);
-    public static readonly CreatureTuning Eagle = Animal("Eagle", EnemyType.kEnemyEagle, CreatureKind.Eagle, true, 420, 1f, 110, 90, 3, EagleBox, range: 3f, fly: true);
-    public static readonly CreatureTuning Fish = Animal("Fish", EnemyType.kEnemyFish, CreatureKind.Fish, false, 300, 1.2f, 70, 70, 0, FishBox, small: true, drown: true);
-    public static readonly CreatureTuning Croc = Animal("Crocodile", EnemyType.kEnemyCroc, CreatureKind.Croc, true, 330, 1f, 300, 180, 5, CrocBox, range: 3.6f, drown: true);
+    public static readonly CreatureTuning Goat = Animal("Goat", EnemyType.kEnemyGoat, CreatureKind.Goat, false, 340, 1.2f, 160, 100, 0, GoatBox);
+    public static readonly CreatureTuning Snake = Animal("Snake", EnemyType.kEnemySnake, CreatureKind.Snake, true, 250, 1f, 90, 80, 4, SnakeBox, range: 2.6f, small: true);
+    public static readonly CreatureTuning Horse = Animal("Horse", EnemyType.kEnemyHorse, CreatureKind.Horse, false, 390, 1.1f, 190, 120, 0, HorseBox);
+    public static readonly CreatureTuning Lion = Animal("Lion", EnemyType.kEnemyLion, CreatureKind.Lion, true, 410, 1.1f, 420, 260, 7, LionBox, range: 3.4f);
+    public static readonly CreatureTuning Bear = Animal("Bear", EnemyType.kEnemyBear, CreatureKind.Bear, true, 350, 1f, 450, 250, 6, BearBox, range: 3.2f);
+    public static readonly CreatureTuning Rabbit = Animal("Rabbit", EnemyType.kEnemyRabbit, CreatureKind.Rabbit, false, 370, 1.4f, 60, 60, 0, RabbitBox, small: true);
+    public static readonly CreatureTuning Eagle = Animal("Eagle", EnemyType.kEnemyEagle, CreatureKind.Eagle, true, 380, 1f, 110, 90, 3, EagleBox, range: 3f, fly: true);
+    public static readonly CreatureTuning Fish = Animal("Fish", EnemyType.kEnemyFish, CreatureKind.Fish, false, 260, 1.2f, 70, 70, 0, FishBox, small: true, drown: true);
+    public static readonly CreatureTuning Croc = Animal("Crocodile", EnemyType.kEnemyCroc, CreatureKind.Croc, true, 280, 1f, 300, 180, 5, CrocBox, range: 3.6f, drown: true);
 
     /// <summary>A rival clan's wolf and its leader (the clan's named object).</summary>
-    public static readonly CreatureTuning ClanWolf = Animal("ClanWolf", EnemyType.kEnemyClan, CreatureKind.Wolf, true, 520, 1.1f, 260, 150, 5, WolfBox, range: 3f);
-    public static readonly CreatureTuning ClanLeader = Scaled(Animal("ClanLeader", EnemyType.kEnemyClan, CreatureKind.Wolf, true, 540, 1.1f, 1100, 600, 9, WolfBox, range: 3.6f), 1.5f, CreatureRole.Boss);
+    public static readonly CreatureTuning ClanWolf = Animal("ClanWolf", EnemyType.kEnemyClan, CreatureKind.Wolf, true, 400, 1.1f, 260, 150, 5, WolfBox, range: 3f);
+    public static readonly CreatureTuning ClanLeader = Scaled(Animal("ClanLeader", EnemyType.kEnemyClan, CreatureKind.Wolf, true, 420, 1.1f, 1100, 600, 9, WolfBox, range: 3.6f), 1.5f, CreatureRole.Boss);
 
     /// <summary>The six bosses, in the world map's order: goat, snake, wolf ("HorseBoss"), bear, lion, crocodile.</summary>
     public static readonly CreatureTuning GoatBoss = Boss(Goat, CreatureRole.Boss, 1800, 1500, 12, predator: true);
