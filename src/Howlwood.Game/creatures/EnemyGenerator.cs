@@ -50,7 +50,8 @@ public sealed class EnemyGenerator : Behaviour
     /// <summary>Every pooled enemy, in creation order.</summary>
     public IReadOnlyList<Enemy> EnemyList => enemyList;
 
-    public int MaxEnemies => maxEnemies;
+    /// <summary>The pool's size: the sum of the nine maxima.</summary>
+    public int MaxEnemies => ComputeMaxEnemies();
 
     /// <summary>Placement slots counted as out in the world.</summary>
     public int TotalEnemies => totalEnemies;
@@ -391,7 +392,7 @@ public sealed class EnemyGenerator : Behaviour
 
         for (int draw = 0; draw < 3; draw++)
         {
-            var kind = KindForDraw(Runtime.Random.Range(1, maxEnemies + 1));
+            var kind = KindForDraw(Runtime.Random.Range(1, ComputeMaxEnemies() + 1));
             if (kind != previous)
             {
                 return kind;

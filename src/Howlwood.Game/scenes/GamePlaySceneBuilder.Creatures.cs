@@ -24,7 +24,7 @@ public static partial class GamePlaySceneBuilder
     {
         var scene = ctx.Scene;
         BuildEngagementVolume(ctx);
-        ctx.EnemyGenerator = BuildGenerator(scene);
+        ctx.EnemyGenerator = BuildGenerator(scene, CreatureTunings.PoolTemplates, CreatureTunings.PoolCounts);
         if (ctx.GameController != null)
         {
             ctx.GameController.enemyGenerator = ctx.EnemyGenerator;
@@ -166,7 +166,8 @@ public static partial class GamePlaySceneBuilder
         sphere.Radius = CreatureTunings.EngagementRadius;
     }
 
-    private static EnemyGenerator BuildGenerator(Scene scene)
+    /// <summary>The generator with one template per line of <paramref name="table"/> (in the generator's kind order) and the pool's counts.</summary>
+    internal static EnemyGenerator BuildGenerator(Scene scene, CreatureTuning[] table, int[] counts)
     {
         var generatorObject = scene.Create("EnemyGenerator");
         var generator = generatorObject.AddComponent<EnemyGenerator>();
@@ -175,11 +176,10 @@ public static partial class GamePlaySceneBuilder
         templates.SetActive(false);
 
         var tuningOf = new Dictionary<Enemy, CreatureTuning>();
-        var table = CreatureTunings.PoolTemplates;
         generator.enemies = new Enemy?[table.Length];
         for (int i = 0; i < table.Length; i++)
         {
-            if (CreatureTunings.PoolCounts[i] <= 0)
+            if (counts[i] <= 0)
             {
                 continue;
             }
@@ -203,7 +203,7 @@ public static partial class GamePlaySceneBuilder
 
         generator.enemyPool = pool.Transform;
         generator.placementDifference = CreatureTunings.PlacementDifference;
-        var c = CreatureTunings.PoolCounts;
+        var c = counts;
         generator.maxGoat = c[0];
         generator.maxSnake = c[1];
         generator.maxHorse = c[2];
