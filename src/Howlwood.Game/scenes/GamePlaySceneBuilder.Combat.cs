@@ -2,14 +2,14 @@ using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Packages;
+using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Content.World;
 using Howlwood.Game.Creatures;
-using Howlwood.Engine.Physics;
-using Howlwood.Game.Player;
 using Howlwood.Game.Gameplay;
+using Howlwood.Game.Player;
 using Howlwood.Game.World;
 
 namespace Howlwood.Game.Scenes;
