@@ -65,8 +65,8 @@ public static partial class GamePlaySceneBuilder
 
         handler.rainEffects = new GameObject?[]
         {
-            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 260f, speed: 16f, size: 0.06f, new Color(170, 190, 230, 150), gravity: 1f),
-            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 520f, speed: 20f, size: 0.07f, new Color(150, 170, 215, 170), gravity: 1.2f),
+            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 260f, speed: 16f, size: 0.11f, new Color(170, 190, 230, 150), gravity: 1f),
+            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 520f, speed: 20f, size: 0.13f, new Color(150, 170, 215, 170), gravity: 1.2f),
         };
         handler.snowEffects = new GameObject?[]
         {
