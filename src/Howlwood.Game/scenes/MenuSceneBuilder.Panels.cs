@@ -200,7 +200,7 @@ public static partial class MenuSceneBuilder
         {
             float x = -120f + i * 190f;
             toggles[i] = UiBuilder.Toggle(rect, names[i] + "Toggle", UiBuilder.Center, new Vector2(x - 50f, 80f), new Vector2(40f, 40f));
-            UiBuilder.Text(rect, names[i] + "Label", names[i], UiBuilder.Center, new Vector2(x + 30f, 80f), new Vector2(120f, 40f), 28f, TextAlignment.MiddleLeft);
+            UiBuilder.Text(rect, names[i] + "Label", names[i], UiBuilder.Center, new Vector2(x + 42f, 80f), new Vector2(120f, 40f), 28f, TextAlignment.MiddleLeft);
         }
 
         (quality.lowToggle, quality.mediumToggle, quality.highToggle) = (toggles[0], toggles[1], toggles[2]);
@@ -287,7 +287,7 @@ public static partial class MenuSceneBuilder
         var family = rect.GameObject.AddComponent<FamilyPanel>();
         for (int f = 1; f <= 2; f++)
         {
-            float y = f == 1 ? 60f : -190f;
+            float y = f == 1 ? 110f : -130f;
             var mate = StageModel(panel.stage!, "FamilyMate" + f, CreatureCatalog.Mate(f), new Vector2(-380f, y - 30f), 260f).GameObject.Transform.Parent!.GameObject;
             Caption(rect, "FamilyMate" + f + "Caption", "Member " + f, new Vector2(-380f, y - 30f));
             var eggs = new GameObject?[2];
@@ -335,7 +335,7 @@ public static partial class MenuSceneBuilder
     }
 
     /// <summary>Six places in two rows of three; each is where a model's feet stand, in canvas units from the centre.</summary>
-    private static Vector2 GridSlot(int i) => new(-380f + (i % 3) * 380f, i < 3 ? 40f : -210f);
+    private static Vector2 GridSlot(int i) => new(-380f + (i % 3) * 380f, i < 3 ? 90f : -150f);
 
     private static void Title(RectTransform panel, string text)
     {

@@ -60,7 +60,6 @@ public static partial class MenuSceneBuilder
     {
         var ground = new MeshBuilder();
         ground.AddBox(new Vector3(0f, -0.5f, 40f), new Vector3(260f, 1f, 200f), new Color(92, 140, 64));
-        ground.AddBox(new Vector3(0f, 0.01f, 24f), new Vector3(44f, 0.02f, 22f), new Color(120, 156, 78));
         Static(scene, parent, "Ground", ground.Build("MenuGround"), Vector3.Zero, 0f);
 
         // Trees and rocks close the meadow in behind and beside the track, never in front of it.
