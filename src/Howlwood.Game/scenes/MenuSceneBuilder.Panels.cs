@@ -123,6 +123,10 @@ public static partial class MenuSceneBuilder
             var (name, label, click) = buttons[i];
             var b = UiBuilder.Button(rect, name, label, UiBuilder.TopLeft, new Vector2(40f, -170f - i * 64f), new Vector2(330f, 56f), i == 0 ? StartColor : null);
             b.OnClick += click;
+            if (i == 0)
+            {
+                b.KeyHint = "Enter";
+            }
         }
 
         UiBuilder.Text(rect, "QuitHint", "Esc quits", UiBuilder.BottomRight, new Vector2(-24f, 16f), new Vector2(200f, 30f), 20f, TextAlignment.MiddleRight);

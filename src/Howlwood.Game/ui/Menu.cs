@@ -305,10 +305,28 @@ public sealed class Menu : Behaviour
 
     protected override void Update()
     {
-        if (Runtime.Input.GetActionDown(InputAction.Quit))
+        var input = Runtime.Input;
+        if (input.GetActionDown(InputAction.Quit))
         {
             Runtime.Platform.Quit();
         }
+
+        // On a keyboard, Enter starts from the main panel at rest.
+        if ((input.GetKeyDown(KeyCode.Enter) || input.GetKeyDown(KeyCode.KeypadEnter)) && !isMoving && IsMainPanelInView())
+        {
+            StartGame();
+        }
+    }
+
+    private bool IsMainPanelInView()
+    {
+        if (mainMenuTransform == null || mainMenuTransform.GameObject.IsDestroyed)
+        {
+            return false;
+        }
+
+        var p = mainMenuTransform.LocalPosition;
+        return p.X == 0f && p.Y == 0f;
     }
 
     private void Upgrade(int price, Action apply)
