@@ -37,6 +37,12 @@ public sealed class WindowHost : IDisposable
         session.Runtime.Scenes.SceneLoaded += scene => Console.WriteLine("scene " + scene.Name);
         session.Runtime.Platform.Host = new DesktopPlatformHost(Console.Error.WriteLine);
         ReportScreenSize();
+        if (options.Autoplay)
+        {
+            // The soak bot can drive the window too, to watch what the headless run does.
+            Howlwood.Game.Gameplay.Autoplay.AutoplaySetup.Attach(session.Runtime);
+        }
+
         session.Boot();
         return options.BenchRender ? RunBench() : RunPlay();
     }
