@@ -8,5 +8,6 @@ public static class MenuSceneBuilder
     public static void Build(Scene scene)
     {
         scene.Create("MenuRoot");
+        MenuPlaceholderBuilder.Build(scene);
     }
 }
