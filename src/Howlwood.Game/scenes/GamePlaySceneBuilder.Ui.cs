@@ -1,6 +1,7 @@
 using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Audio;
+using Howlwood.Engine.Input;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
 using Howlwood.Game.Content.Models;
@@ -67,6 +68,28 @@ public static partial class GamePlaySceneBuilder
         keys.restartButton = ui.Restart;
         keys.homeButton = ui.Home;
         keys.gameOverItems = hud.gameOverItems;
+        keys.bindings = ui.Keys;
+        if (ui.Keys != null)
+        {
+            var hints = ui.Keys.hints;
+            hints.Add((ui.Attack!, InputAction.Bite));
+            hints.Add((ui.Call!, InputAction.Call));
+            hints.Add((ui.Camera!, InputAction.Camera));
+            hints.Add((ui.Menu!, InputAction.Menu));
+            hints.Add((ui.MenuClose!, InputAction.Menu));
+            hints.Add((ui.Pause!, InputAction.Pause));
+            hints.Add((hud.runButton!, InputAction.DoubleRun));
+            hints.Add((hud.drinkButton!, InputAction.Drink));
+            hints.Add((hud.invincibilityButton!, InputAction.Spell1));
+            hints.Add((hud.healButton!, InputAction.Spell2));
+            hints.Add((hud.fireballButton!, InputAction.Spell3));
+            hints.Add((hud.lighteningButton!, InputAction.Spell4));
+            var play = ctx.Scene.FindIncludingInactive("PlayButton")?.GetComponent<Button>();
+            if (play != null)
+            {
+                hints.Add((play, InputAction.Pause));
+            }
+        }
     }
 
     // --- HUD ---------------------------------------------------------------------------------------
@@ -105,8 +128,10 @@ public static partial class GamePlaySceneBuilder
         panel.RaycastTarget = false;
         var star = UiBuilder.Image(panel, "LevelIcon", UiBuilder.TopLeft, new Vector2(6f, -3f), new Vector2(52f, 52f), Color.White, "icon.level");
         star.RaycastTarget = false;
-        var level = UiBuilder.Text(star, "LevelText", "1", UiBuilder.Center, new Vector2(0f, -2f), new Vector2(44f, 30f), fontSize: 20f);
-        level.Color = new Color(60, 40, 10);
+        var level = UiBuilder.Text(star, "LevelText", "1", UiBuilder.Center, new Vector2(0f, -3f), new Vector2(44f, 30f), fontSize: 22f);
+        level.Color = Color.White;
+        level.Outline = true;
+        level.OutlineColor = new Color(90, 50, 0);
         hud.levelTextGameplay = level;
 
         var progress = UiBuilder.Slider(panel, "LevelProgressSlider", UiBuilder.TopLeft, new Vector2(100f, -18f), new Vector2(300f, 22f), interactable: false);
@@ -143,6 +168,7 @@ public static partial class GamePlaySceneBuilder
                 clicks.PauseClicked();
             }
         };
+        ui.Pause = pause;
 
         BuildMiniMap(canvas, ctx);
         _ = hud;
@@ -270,5 +296,7 @@ public static partial class GamePlaySceneBuilder
         public Button? MenuClose;
         public Button? Restart;
         public Button? Home;
+        public Button? Pause;
+        public KeyBindingsPage? Keys;
     }
 }

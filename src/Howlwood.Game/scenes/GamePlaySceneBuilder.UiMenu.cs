@@ -13,7 +13,8 @@ namespace Howlwood.Game.Scenes;
 /// <summary>The in-scene menu (player, bosses, upgrades, settings and free-AP pages), the avatar editor and the popups.</summary>
 public static partial class GamePlaySceneBuilder
 {
-    private static readonly string[] PageNames = ["Player", "Bosses", "Upgrades", "Settings", "Get AP"];
+    private static readonly string[] PageNames = ["Player", "Bosses", "Upgrades", "Settings", "Get AP", "Map"];
+    private const int MapPage = 5;
 
     private static void BuildPopups(GamePlaySceneContext ctx, UIController hud)
     {
@@ -58,20 +59,22 @@ public static partial class GamePlaySceneBuilder
         var window = UiBuilder.Panel(content, "Window", UiBuilder.Center, Vector2.Zero, new Vector2(1120f, 640f), WindowColor);
         window.BorderColor = new Color(90, 110, 140, 200);
 
-        var pages = window.GameObject.AddComponent<MenuPages>();
+        var pages = window.GameObject.AddComponent<PageTabs>();
         var pageRoots = new GameObject?[PageNames.Length];
         var tabs = new Button?[PageNames.Length];
         for (int i = 0; i < PageNames.Length; i++)
         {
             int page = i;
             string id = PageNames[i].Replace(" ", "", StringComparison.Ordinal);
-            var tab = LabelButton(window, "Tab" + id, PageNames[i], UiBuilder.TopLeft, new Vector2(24f + i * 176f, -18f), new Vector2(166f, 54f), ButtonColor,
+            var tab = LabelButton(window, "Tab" + id, PageNames[i], UiBuilder.TopLeft, new Vector2(24f + i * 160f, -18f), new Vector2(152f, 54f), ButtonColor,
                 (i + 1).ToString(CultureInfo.InvariantCulture));
             tab.KeyHint = null;
             tab.OnClick += () =>
             {
                 hud.PersistSoundValues();
                 pages.ShowPage(page);
+                controller.ShowingMap = page == MapPage;
+                SetActiveIf(controller.fullMiniMap, page == MapPage);
             };
             tabs[i] = tab;
             var root = UiBuilder.Rect(window, id + "Page", UiBuilder.BottomCenter, new Vector2(0f, 16f), new Vector2(1080f, 540f));
@@ -98,6 +101,8 @@ public static partial class GamePlaySceneBuilder
         BuildBossesPage(pageRoots[1]!, hud);
         BuildUpgradesPage(pageRoots[2]!, hud, clicks);
         BuildSettingsPage(pageRoots[3]!, hud, clicks);
+        ui.Keys = BuildKeysList(pageRoots[3]!.GetComponent<RectTransform>()!, ctx.Scene);
+        controller.fullMiniMap = BuildFullMap(pageRoots[MapPage]!.GetComponent<RectTransform>()!);
         BuildGetApPage(pageRoots[4]!, hud, clicks);
         pages.ShowPage(0);
 
@@ -121,6 +126,8 @@ public static partial class GamePlaySceneBuilder
 
         var edit = LabelButton(p, "EditAvatarButton", "Edit Avatar", UiBuilder.TopRight, new Vector2(-40f, -16f), new Vector2(220f, 60f), AccentColor);
         edit.OnClick += clicks.EditPressed;
+        var familyPanel = MenuSceneBuilder.BuildFamilyOverlay(p);
+        LabelButton(p, "FamilyButton", "Family", UiBuilder.TopRight, new Vector2(-40f, -90f), new Vector2(220f, 60f), AccentColor).OnClick += familyPanel.CheckForVisibleMembers;
 
         Label(p, "ClanLabel", "My clan", new Vector2(30f, -196f), 300f);
         var clan = new Avatar?[6];
@@ -178,7 +185,8 @@ public static partial class GamePlaySceneBuilder
     private static void BuildUpgradesPage(GameObject page, UIController hud, GameplayClickHandler clicks)
     {
         var p = page.GetComponent<RectTransform>()!;
-        var ap = Value(p, "ApValue", new Vector2(30f, -10f), 400f);
+        UiBuilder.Image(p, "ApCoin", UiBuilder.TopLeft, new Vector2(30f, -10f), new Vector2(34f, 34f), Color.White, "icon.ap").RaycastTarget = false;
+        var ap = Value(p, "ApValue", new Vector2(74f, -10f), 400f);
         ap.Color = AccentColor;
         hud.adventurePointsText = [.. hud.adventurePointsText, ap];
 
@@ -288,7 +296,6 @@ public static partial class GamePlaySceneBuilder
             b.OnClick += links[i].press;
         }
 
-        BuildKeysList(p);
     }
 
     private static Toggle QualityToggle(QualityButton parent, string label, int index)

@@ -23,6 +23,7 @@ public sealed class HudKeys : Behaviour
     public Button? restartButton;
     public Button? homeButton;
     public GameObject? gameOverItems;
+    public KeyBindingsPage? bindings;
 
     private bool runByKey;
     private bool drinkByKey;
@@ -33,7 +34,7 @@ public sealed class HudKeys : Behaviour
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (Runtime.UI.IsTyping)
+        if (Runtime.UI.IsTyping || (bindings.Exists() && bindings!.IsCapturing))
         {
             return;
         }

@@ -5,7 +5,7 @@ using Howlwood.Engine.UI;
 namespace Howlwood.Game.UI;
 
 /// <summary>The in-scene menu's tabs: one page shows at a time, and its tab is lit.</summary>
-public sealed class MenuPages : Behaviour
+public sealed class PageTabs : Behaviour
 {
     public GameObject?[] pages = [];
     public Button?[] tabs = [];
