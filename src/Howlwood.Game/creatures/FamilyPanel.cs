@@ -76,7 +76,8 @@ public sealed class FamilyPanel : Behaviour
             return;
         }
 
-        float dt = Time.DeltaTime;
+        // Eggs keep wall-clock time, so the count runs on real frame time, also under the game's paused menu.
+        float dt = Time.UnscaledDeltaTime;
         for (int family = 1; family <= 2; family++)
         {
             if (!Controller.IsFamilyMemberUnlocked(family))

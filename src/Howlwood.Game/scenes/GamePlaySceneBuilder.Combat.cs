@@ -2,14 +2,14 @@ using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Packages;
+using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Content.World;
 using Howlwood.Game.Creatures;
-using Howlwood.Engine.Physics;
-using Howlwood.Game.Player;
 using Howlwood.Game.Gameplay;
+using Howlwood.Game.Player;
 using Howlwood.Game.World;
 
 namespace Howlwood.Game.Scenes;
@@ -65,8 +65,8 @@ public static partial class GamePlaySceneBuilder
 
         handler.rainEffects = new GameObject?[]
         {
-            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 260f, speed: 16f, size: 0.06f, new Color(170, 190, 230, 150), gravity: 1f),
-            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 520f, speed: 20f, size: 0.07f, new Color(150, 170, 215, 170), gravity: 1.2f),
+            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 260f, speed: 16f, size: 0.11f, new Color(170, 190, 230, 150), gravity: 1f),
+            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 520f, speed: 20f, size: 0.13f, new Color(150, 170, 215, 170), gravity: 1.2f),
         };
         handler.snowEffects = new GameObject?[]
         {

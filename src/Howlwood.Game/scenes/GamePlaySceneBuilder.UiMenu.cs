@@ -126,6 +126,8 @@ public static partial class GamePlaySceneBuilder
 
         var edit = LabelButton(p, "EditAvatarButton", "Edit Avatar", UiBuilder.TopRight, new Vector2(-40f, -16f), new Vector2(220f, 60f), AccentColor);
         edit.OnClick += clicks.EditPressed;
+        var familyPanel = MenuSceneBuilder.BuildFamilyOverlay(p);
+        LabelButton(p, "FamilyButton", "Family", UiBuilder.TopRight, new Vector2(-40f, -90f), new Vector2(220f, 60f), AccentColor).OnClick += familyPanel.CheckForVisibleMembers;
 
         Label(p, "ClanLabel", "My clan", new Vector2(30f, -196f), 300f);
         var clan = new Avatar?[6];

@@ -183,13 +183,24 @@ public sealed class PlayerCombatTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 0.4f)]
-    [InlineData(5, 0.8f)]
-    [InlineData(10, 1.3f)]
-    public void HealingGrowsWithMagic(int magicPoints, float share)
+    [InlineData(1, 280f)]
+    [InlineData(3, 320f)]
+    [InlineData(10, 460f)]
+    public void HealingRaisesTheHealthBarMoreWithMoreMagic(int magicPoints, float healed)
     {
+        var bar = f.Runtime.CreateObject("HealthBar");
+        var slider = bar.AddComponent<Howlwood.Engine.UI.Slider>();
+        var health = bar.AddComponent<Howlwood.Game.UI.RvSlider>();
+        health.slider = slider;
+        health.Init(1000f);
+        health.DecrementSliderValue(800f);
+        f.Hud.healthSlider = health;
         SetMagicPoints(magicPoints);
-        Assert.Equal(share, RvPlayer.HealingAmount(Controller.GetMagicPoints()), 4);
+
+        // The bar grows by a share of what it holds: 0.4 of it at one magic point, 1.3 at ten.
+        f.Player.ApplyHealing();
+
+        Assert.Equal(healed, health.Value, 2);
     }
 
     [Theory]

@@ -153,8 +153,9 @@ public sealed class HudTests
         s.Step(0.1);
         Assert.Equal("MenuScene", s.Runtime.Scene.Name);
 
+        // Start slides the loading panel in for half a second, then opens the game.
         s.Button("StartButton").Click();
-        s.Step(0.1);
+        s.Step(0.6);
         Assert.Equal("GamePlayScene", s.Runtime.Scene.Name);
         Assert.Empty(s.Errors);
     }
