@@ -53,6 +53,7 @@ public sealed class GameSession : IDisposable
         }
 
         GameBoot.Start(Runtime, Prefs);
+        Options.ApplyPlayMode();
     }
 
     /// <summary>Commits and closes the store.</summary>

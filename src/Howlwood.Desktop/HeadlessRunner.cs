@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Howlwood.Engine;
+using Howlwood.Game.Gameplay.Autoplay;
 using Howlwood.Game.World;
 
 namespace Howlwood.Desktop;
@@ -14,6 +15,8 @@ public static class HeadlessRunner
     public static HeadlessResult Run(GameSession session, ManualClock clock)
     {
         var runtime = session.Runtime;
+        // The bot joins each gameplay scene as it loads.
+        var autoplay = session.Options.Autoplay ? AutoplaySetup.Attach(runtime) : null;
         long frames = (long)Math.Round(session.Options.Seconds / FrameSeconds);
         long ran = 0;
         for (; ran < frames && !session.QuitRequested; ran++)
@@ -36,6 +39,8 @@ public static class HeadlessRunner
         {
             Append(summary, "day_phase", sky.StartPhase.ToString(CultureInfo.InvariantCulture));
         }
+
+        autoplay?.AppendSummary(summary);
         return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors);
     }
 

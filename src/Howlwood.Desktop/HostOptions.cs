@@ -1,4 +1,6 @@
 using System.Globalization;
+using Howlwood.Game.Data;
+using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Desktop;
 
@@ -37,10 +39,20 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The kind of play the gameplay scene runs: normal, an adventure or a battle.</summary>
+    public GameType GameType { get; private set; } = GameType.kGameTypeNormal;
+
+    /// <summary>The adventure to play (0 to <see cref="Controller.maxAdventures"/>).</summary>
+    public int Adventure { get; private set; }
+
+    /// <summary>The kind of animal a battle is fought against.</summary>
+    public EnemyType Battle { get; private set; } = EnemyType.kEnemyNone;
+
     public const string Usage =
         "usage: Howlwood [--data-dir DIR] [--seed N] [--quality high|medium|low] [--size WxH]\n" +
         "                [--screenshot FILE --after-seconds N]\n" +
         "                [--headless --seconds N [--autoplay]]\n" +
+        "                [--game-type normal|adventures|battles [--adventure N] [--battle KIND]]\n" +
         "                [--bench-render --seconds N --quality Q]";
 
     /// <summary>Parses the command line; throws <see cref="HostException"/> with a one-line reason on bad input.</summary>
@@ -109,6 +121,21 @@ public sealed class HostOptions
                     }
 
                     break;
+                case "--game-type":
+                    o.GameType = ParseGameType(Value(args, ref i));
+                    break;
+                case "--adventure":
+                    string n = Value(args, ref i);
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int adventure) || adventure > Controller.maxAdventures)
+                    {
+                        throw Usage2($"--adventure wants a number from 0 to {Controller.maxAdventures}, not \"{n}\"");
+                    }
+
+                    o.Adventure = adventure;
+                    break;
+                case "--battle":
+                    o.Battle = ParseBattle(Value(args, ref i));
+                    break;
                 default:
                     throw Usage2($"unknown option \"{a}\"");
             }
@@ -129,6 +156,16 @@ public sealed class HostOptions
             throw Usage2("--headless needs --seconds N");
         }
 
+        if (o.Battle != EnemyType.kEnemyNone && o.GameType != GameType.kGameTypeBattles)
+        {
+            throw Usage2("--battle needs --game-type battles");
+        }
+
+        if (o.GameType == GameType.kGameTypeBattles && o.Battle == EnemyType.kEnemyNone)
+        {
+            throw Usage2("--game-type battles needs --battle KIND (" + string.Join(", ", BattleKinds.Keys) + ")");
+        }
+
         if (o.BenchRender && !o.SecondsGiven)
         {
             o.Seconds = 5f;
@@ -144,6 +181,41 @@ public sealed class HostOptions
         "low" => RenderQuality.Low,
         _ => throw Usage2($"--quality wants high, medium or low, not \"{s}\""),
     };
+
+    /// <summary>The animals a battle can be fought against, by the name given on the command line.</summary>
+    public static readonly IReadOnlyDictionary<string, EnemyType> BattleKinds = new Dictionary<string, EnemyType>
+    {
+        ["goat"] = EnemyType.kEnemyGoat,
+        ["snake"] = EnemyType.kEnemySnake,
+        ["horse"] = EnemyType.kEnemyHorse,
+        ["bear"] = EnemyType.kEnemyBear,
+        ["lion"] = EnemyType.kEnemyLion,
+        ["eagle"] = EnemyType.kEnemyEagle,
+        ["rabbit"] = EnemyType.kEnemyRabbit,
+        ["fish"] = EnemyType.kEnemyFish,
+        ["croc"] = EnemyType.kEnemyCroc,
+    };
+
+    /// <summary>Puts the chosen kind of play into the progress model's in-memory values (after the game's start-up reset them).</summary>
+    public void ApplyPlayMode()
+    {
+        Controller.SetGameType(GameType);
+        Controller.SetBattleType(Battle);
+        Controller.adventureNumber = Adventure;
+    }
+
+    private static GameType ParseGameType(string s) => s switch
+    {
+        "normal" => GameType.kGameTypeNormal,
+        "adventures" => GameType.kGameTypeAdventures,
+        "battles" => GameType.kGameTypeBattles,
+        _ => throw Usage2($"--game-type wants normal, adventures or battles, not \"{s}\""),
+    };
+
+    private static EnemyType ParseBattle(string s) =>
+        BattleKinds.TryGetValue(s, out var kind)
+            ? kind
+            : throw Usage2($"--battle wants one of {string.Join(", ", BattleKinds.Keys)}, not \"{s}\"");
 
     private static (int W, int H) ParseSize(string s)
     {

@@ -6,6 +6,7 @@ using Howlwood.Desktop.Rendering;
 using Howlwood.Desktop.Ui;
 using Howlwood.Engine.Audio;
 using Howlwood.Game.Content.Sounds;
+using Howlwood.Game.Gameplay.Autoplay;
 using Raylib_cs;
 
 namespace Howlwood.Desktop;
@@ -38,6 +39,12 @@ public sealed class WindowHost : IDisposable
         session.Runtime.Scenes.SceneLoaded += scene => Console.WriteLine("scene " + scene.Name);
         session.Runtime.Platform.Host = new DesktopPlatformHost(Console.Error.WriteLine);
         ReportScreenSize();
+        // The bot can play in a window too: a demo for the curious, and a way to look at play in screenshots.
+        if (options.Autoplay)
+        {
+            AutoplaySetup.Attach(session.Runtime);
+        }
+
         session.Boot();
         return options.BenchRender ? RunBench() : RunPlay();
     }

@@ -171,6 +171,10 @@ public sealed class UiRenderer : IOverlay, IDisposable
                 case UiText text:
                     DrawText(text, rect, scale, tint);
                     break;
+                case MinimapView map:
+                    MinimapPainter.Draw(map, rect, scale, runtime);
+                    drewGraphic = true;
+                    break;
             }
         }
 

@@ -14,6 +14,7 @@ public sealed partial class GameController
     public int[] adventuresCompleteValues = [];
     public EnemyType adventuresEnemyParent = EnemyType.kEnemyNone;
 
+    /// <summary>One more AP-earning defeat in a battle; the third wins it.</summary>
     public void UpdateBattleWonCount()
     {
         battleWonCount++;
@@ -23,15 +24,87 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Counts a defeat against the first matching target. Filled in by the adventures work.</summary>
+    /// <summary>Counts a defeat against the first target of that kind (and a fitting extra); nothing when none fits.</summary>
     public void UpdateAdventuresCount(EnemyType type, ExtraType extra)
     {
+        for (int i = 0; i < adventuresEnemyTypes.Length; i++)
+        {
+            if (adventuresEnemyTypes[i] == type && (extra == adventuresExtra || adventuresExtra == ExtraType.kExtraCount))
+            {
+                RegisterAdventure(type, i);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Takes one from the target's remaining count (never below 0) and ends the adventure once all are done.</summary>
+    public void RegisterAdventure(EnemyType type, int index)
+    {
+        if (index < 0 || index >= adventuresCompleteValues.Length)
+        {
+            return;
+        }
+
+        if (adventuresCompleteValues[index] > 0)
+        {
+            adventuresCompleteValues[index]--;
+        }
+
+        if (ShouldEndAdventure())
+        {
+            ShowGameOverItems(3);
+        }
+    }
+
+    public bool ShouldEndAdventure()
+    {
+        int remaining = 0;
+        for (int i = 0; i < adventuresCompleteValues.Length; i++)
+        {
+            remaining += adventuresCompleteValues[i];
+        }
+
+        return remaining == 0;
     }
 
     public void BattleWon() => ShowGameOverItems(-1);
 
-    /// <summary>Copies the current adventure's record. Filled in by the adventures work.</summary>
+    /// <summary>The adventure panel's play button: starts a waiting adventure, else moves on to the next one.</summary>
+    public void AdventuresPlayClicked()
+    {
+        if (state == GameState.kGameStateNotStarted)
+        {
+            state = GameState.kGameStateStarted;
+            return;
+        }
+
+        if (Controller.adventureNumber < Controller.maxAdventures)
+        {
+            Controller.adventureNumber++;
+        }
+
+        Runtime.Scenes.ReloadActive();
+    }
+
+    /// <summary>Copies the current adventure's record, so counting down never touches the record itself.</summary>
     private void LoadAdventure()
     {
+        var r = Controller.GetAdventuresData();
+        adventuresCompleteBonus = r.BonusValue;
+        adventuresExtra = r.Extra;
+        extraCount = r.ExtraCount;
+        adventuresCompleteValues = new int[r.KillCount.Count];
+        for (int i = 0; i < adventuresCompleteValues.Length; i++)
+        {
+            adventuresCompleteValues[i] = r.KillCount[i];
+        }
+
+        adventuresEnemyTypes = new EnemyType[r.TargetType.Count];
+        for (int i = 0; i < adventuresEnemyTypes.Length; i++)
+        {
+            adventuresEnemyTypes[i] = r.TargetType[i];
+        }
+
+        adventuresEnemyParent = adventuresEnemyTypes.Length > 0 ? adventuresEnemyTypes[0] : EnemyType.kEnemyNone;
     }
 }

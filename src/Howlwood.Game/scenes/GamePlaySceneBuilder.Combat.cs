@@ -2,9 +2,14 @@ using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Packages;
+using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
+using Howlwood.Game.Content.World;
+using Howlwood.Game.Creatures;
 using Howlwood.Game.Gameplay;
+using Howlwood.Game.Player;
 using Howlwood.Game.World;
 
 namespace Howlwood.Game.Scenes;
@@ -19,26 +24,11 @@ public static partial class GamePlaySceneBuilder
     public const float OtherSnowMinutes = 15f;
     public const float SnowSeconds = 120f;
 
-    /// <summary>The sixteen boss, clan and super-boss groups: the name of the enemy that leads each and the name of the group.</summary>
-    internal static readonly (string Enemy, string Group)[] EnemyGroups =
-    {
-        ("GOATBoss", "GoatBossGroup"),
-        ("GIANT_VIPERBoss", "SnakeBossGroup"),
-        ("HorseBoss", "WolfBossGroup"),
-        ("Bear_Polar_LowpolyBig", "BearBossGroup"),
-        ("LIONBoss", "LionBossGroup"),
-        ("CROCODILEBoss", "CrocBossGroup"),
-        ("MountainClan", "MountainClanGroup"),
-        ("ShortHairClan", "ShortHairClanGroup"),
-        ("GreyClan", "GreyBeardClanGroup"),
-        ("ShadowClan", "ShadowClanGroup"),
-        ("GOATBossSuper", "GoatSuperBossGroup"),
-        ("GIANT_VIPERBossSuper", "SnakeSuperBossGroup"),
-        ("HorseBossSuper", "WolfSuperBossGroup"),
-        ("Bear_Polar_LowpolyBigSuper", "BearSuperBossGroup"),
-        ("LIONBossSuper", "LionSuperBossGroup"),
-        ("CROCODILEBossSuper", "CrocSuperBossGroup"),
-    };
+    /// <summary>Running speed factor of the clan mates: about 12 units a second.</summary>
+    private const float MateSpeed = 600f;
+
+    /// <summary>The sixteen boss, clan and super-boss groups as the world map names them: the leading enemy and its group.</summary>
+    internal static readonly (string Enemy, string Group, Vector2 Position)[] EnemyGroups = BuildGroupTable();
 
     static partial void BuildCombat(GamePlaySceneContext ctx)
     {
@@ -50,6 +40,11 @@ public static partial class GamePlaySceneBuilder
 
         controller.effectsHandler = BuildEffects(ctx, controller);
         BuildEnemyGroups(ctx.Scene, controller);
+        var members = BuildClanMates(ctx.Scene);
+        if (controller.player.Exists())
+        {
+            ArmPlayer(controller.player!, members);
+        }
     }
 
     // --- weather and spell effects -------------------------------------------------------------
@@ -70,8 +65,8 @@ public static partial class GamePlaySceneBuilder
 
         handler.rainEffects = new GameObject?[]
         {
-            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 260f, speed: 16f, size: 0.06f, new Color(170, 190, 230, 150), gravity: 1f),
-            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 520f, speed: 20f, size: 0.07f, new Color(150, 170, 215, 170), gravity: 1.2f),
+            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 260f, speed: 16f, size: 0.11f, new Color(170, 190, 230, 150), gravity: 1f),
+            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 520f, speed: 20f, size: 0.13f, new Color(150, 170, 215, 170), gravity: 1.2f),
         };
         handler.snowEffects = new GameObject?[]
         {
@@ -168,64 +163,212 @@ public static partial class GamePlaySceneBuilder
     // --- boss, clan and super-boss groups ---------------------------------------------------------
 
     /// <summary>
-    /// Each group is the parent of its leading enemy when the creatures put one there, else an empty group of
-    /// that name, so the schedule always has something to show; each gets a map marker of its own.
+    /// Each group is the one of the world map's name when the creatures made it, else the parent of its leading
+    /// enemy, else an empty group at its site, so the schedule always has something to show. Each gets a map marker
+    /// of its own beside it (not inside it, so the marker's switch is the schedule's alone).
     /// </summary>
     internal static void BuildEnemyGroups(Scene scene, GameController controller)
     {
-        var groups = new GameObject[EnemyGroups.Length];
-        var markers = new MinimapMarker[EnemyGroups.Length];
+        var groups = new Dictionary<string, (GameObject Group, MinimapMarker Marker)>();
         for (int i = 0; i < EnemyGroups.Length; i++)
         {
-            var (enemyName, groupName) = EnemyGroups[i];
+            var (enemyName, groupName, site) = EnemyGroups[i];
             var group = scene.FindIncludingInactive(groupName);
             if (group == null)
             {
                 var enemy = scene.FindIncludingInactive(enemyName);
-                group = enemy?.Transform.Parent?.GameObject ?? enemy ?? scene.Create(groupName);
+                group = enemy?.Transform.Parent?.GameObject ?? enemy;
             }
 
-            groups[i] = group;
+            if (group == null)
+            {
+                group = scene.Create(groupName);
+                group.Transform.Position = OnTerrain(site);
+            }
+
             var markerObject = scene.Create(groupName + "Marker");
             markerObject.Transform.Position = group.Transform.Position;
             var marker = markerObject.AddComponent<MinimapMarker>();
-            marker.Icon = i < 6 ? "boss" : i < 10 ? "clan" : "superboss";
+            bool boss = i < WorldMap.Bosses.Length;
+            bool superBoss = i >= WorldMap.Bosses.Length + WorldMap.RivalClans.Length;
+            marker.Icon = boss ? "boss" : superBoss ? "superboss" : "clan";
             marker.Label = enemyName;
-            marker.Color = i < 6 ? new Color(230, 60, 40) : i < 10 ? new Color(240, 160, 40) : new Color(170, 60, 220);
-            markers[i] = marker;
+            marker.Color = boss ? new Color(230, 60, 40) : superBoss ? new Color(170, 60, 220) : new Color(240, 160, 40);
+            groups[enemyName] = (group, marker);
         }
 
-        controller.goatBossGroup = groups[0];
-        controller.goatBossItem = markers[0];
-        controller.snakeBossGroup = groups[1];
-        controller.sakeBossItem = markers[1];
-        controller.wolfBossGroup = groups[2];
-        controller.wolfBossItem = markers[2];
-        controller.bearBossGroup = groups[3];
-        controller.bearBossItem = markers[3];
-        controller.lionBossGroup = groups[4];
-        controller.lionBossItem = markers[4];
-        controller.crocBossGroup = groups[5];
-        controller.crocBossItem = markers[5];
-        controller.mountainEnemyClanGroup = groups[6];
-        controller.mountainEnemyItem = markers[6];
-        controller.shortHairEnemyClanGroup = groups[7];
-        controller.shortHairEnemyItem = markers[7];
-        controller.greyBeardEnemyClanGroup = groups[8];
-        controller.greyBeardEnemyItem = markers[8];
-        controller.shadowEnemyClanGroup = groups[9];
-        controller.shadowEnemyItem = markers[9];
-        controller.goatSuperBossGroup = groups[10];
-        controller.goatSuperBossItem = markers[10];
-        controller.snakeSuperBossGroup = groups[11];
-        controller.sakeSuperBossItem = markers[11];
-        controller.wolfSuperBossGroup = groups[12];
-        controller.wolfSuperBossItem = markers[12];
-        controller.bearSuperBossGroup = groups[13];
-        controller.bearSuperBossItem = markers[13];
-        controller.lionSuperBossGroup = groups[14];
-        controller.lionSuperBossItem = markers[14];
-        controller.crocSuperBossGroup = groups[15];
-        controller.crocSuperBossItem = markers[15];
+        (controller.goatBossGroup, controller.goatBossItem) = groups["GOATBoss"];
+        (controller.snakeBossGroup, controller.sakeBossItem) = groups["GIANT_VIPERBoss"];
+        (controller.wolfBossGroup, controller.wolfBossItem) = groups["HorseBoss"];
+        (controller.bearBossGroup, controller.bearBossItem) = groups["Bear_Polar_LowpolyBig"];
+        (controller.lionBossGroup, controller.lionBossItem) = groups["LIONBoss"];
+        (controller.crocBossGroup, controller.crocBossItem) = groups["CROCODILEBoss"];
+        (controller.greyBeardEnemyClanGroup, controller.greyBeardEnemyItem) = groups["GreyClan"];
+        (controller.mountainEnemyClanGroup, controller.mountainEnemyItem) = groups["MountainClan"];
+        (controller.shadowEnemyClanGroup, controller.shadowEnemyItem) = groups["ShadowClan"];
+        (controller.shortHairEnemyClanGroup, controller.shortHairEnemyItem) = groups["ShortHairClan"];
+        (controller.goatSuperBossGroup, controller.goatSuperBossItem) = groups["GOATBossSuper"];
+        (controller.snakeSuperBossGroup, controller.sakeSuperBossItem) = groups["GIANT_VIPERBossSuper"];
+        (controller.wolfSuperBossGroup, controller.wolfSuperBossItem) = groups["HorseBossSuper"];
+        (controller.bearSuperBossGroup, controller.bearSuperBossItem) = groups["Bear_Polar_LowpolyBigSuper"];
+        (controller.lionSuperBossGroup, controller.lionSuperBossItem) = groups["LIONBossSuper"];
+        (controller.crocSuperBossGroup, controller.crocSuperBossItem) = groups["CROCODILEBossSuper"];
     }
+
+    private static (string, string, Vector2)[] BuildGroupTable()
+    {
+        var list = new List<(string, string, Vector2)>();
+        foreach (var b in WorldMap.Bosses)
+        {
+            list.Add((b.EnemyName, b.GroupName, b.Position));
+        }
+
+        foreach (var c in WorldMap.RivalClans)
+        {
+            list.Add((c.LeaderName, c.GroupName, c.Position));
+        }
+
+        foreach (var b in WorldMap.SuperBosses)
+        {
+            list.Add((b.EnemyName, b.GroupName, b.Position));
+        }
+
+        return list.ToArray();
+    }
+
+    // --- the clan mates and the wolf's weapons -------------------------------------------------------
+
+    /// <summary>The six mates wait where the world map put them; each has a home spot it lives at once found.</summary>
+    internal static FamilyMember[] BuildClanMates(Scene scene)
+    {
+        var members = new FamilyMember[WorldMap.Mates.Length];
+        for (int i = 0; i < WorldMap.Mates.Length; i++)
+        {
+            var site = WorldMap.Mates[i];
+            var home = scene.Create("FamilyHome" + site.FamilyNumber);
+            home.Transform.Position = OnTerrain(site.HomeSpot);
+
+            var model = CreatureCatalog.Mate(site.FamilyNumber);
+            var go = scene.Create("FamilyMember" + site.FamilyNumber);
+            go.Transform.Position = OnTerrain(site.WaitingSpot) + new Vector3(0f, 0.05f, 0f);
+            var body = go.AddComponent<Rigidbody>();
+            body.Mass = 30f;
+            body.Constraints = RigidbodyConstraints.FreezeAll;
+            var size = model.Size;
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = new Vector3(MathF.Max(size.X, 0.4f), MathF.Max(size.Y, 0.4f), MathF.Max(size.Z, 0.6f));
+            box.Center = new Vector3(0f, box.Size.Y * 0.5f, model.Bounds.Center.Z);
+            var (visual, _, _) = CreatureVisual.Attach(go, model);
+            visual.Transform.LocalPosition = Vector3.Zero;
+
+            var icon = go.AddComponent<MinimapItem>();
+            icon.Icon = "mate";
+            icon.Color = new Color(90, 200, 255);
+            var bar = go.AddComponent<FloatingBar>();
+            bar.Offset = new Vector3(0f, box.Size.Y + 0.6f, 0f);
+            var voice = go.AddComponent<AudioSource>();
+            voice.Clip = SoundLibrary.Get(SoundLibrary.ClanVoice);
+            voice.PlayOnAwake = false;
+
+            var member = go.AddComponent<FamilyMember>();
+            member.model = visual;
+            member.homeTransform = home.Transform;
+            member.speakSource = voice;
+            member.energyBar = bar;
+            member.familyNumber = site.FamilyNumber;
+            member.speed = MateSpeed;
+            member.normalModelYPos = 0f;
+            member.runAnimSpeed = 1f;
+            member.isHelpful = true;
+
+            // Our wolves run on the ground: the model keeps its height.
+            member.canFly = false;
+            members[i] = member;
+        }
+
+        return members;
+    }
+
+    /// <summary>The first four mates answer the wolf's call; the fireball leaves from just ahead of its muzzle.</summary>
+    private static void ArmPlayer(RvPlayer player, FamilyMember[] members)
+    {
+        for (int i = 0; i < player.familyMembers.Length && i < members.Length; i++)
+        {
+            player.familyMembers[i] = members[i];
+        }
+
+        var body = player.GetComponent<Collider>();
+        var bounds = body != null ? body.Bounds : new Bounds(player.Transform.Position, Vector3.One);
+        var hand = player.GameObject.Scene.Create("ThrowHand", player.Transform);
+        float reach = MathF.Max(bounds.Extents.X, bounds.Extents.Z);
+        hand.Transform.LocalPosition = new Vector3(0f, bounds.Extents.Y * 1.4f + 0.3f, reach + 0.9f);
+        player.throwHandTransform = hand.Transform;
+        player.fireballTemplate = CreateFireball;
+    }
+
+    /// <summary>A fresh fireball: a bouncy ball held still until thrown, a burning trail and a hidden explosion.</summary>
+    internal static GameObject CreateFireball(Scene scene)
+    {
+        var go = scene.Create("Fireball");
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = 1f;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f);
+        box.Bounciness = 0.6f;
+        box.Friction = 0.2f;
+        box.Enabled = false;
+        var fireball = go.AddComponent<Fireball>();
+
+        var burning = scene.Create("FireballEffect", go.Transform);
+        var flame = burning.AddComponent<ParticleEmitter>();
+        flame.Shape = EmitterShape.Sphere;
+        flame.Radius = 0.25f;
+        flame.Rate = 60f;
+        flame.MaxParticles = 90;
+        flame.MinLifetime = 0.3f;
+        flame.MaxLifetime = 0.6f;
+        flame.MinSpeed = 0.2f;
+        flame.MaxSpeed = 0.8f;
+        flame.StartSize = 0.45f;
+        flame.EndSize = 0.1f;
+        flame.StartColor = new Color(255, 170, 40);
+        flame.EndColor = new Color(200, 40, 10, 0);
+        flame.GravityScale = -0.1f;
+        var glow = burning.AddComponent<Light>();
+        glow.Type = LightType.Point;
+        glow.Color = new Color(255, 150, 60);
+        glow.Range = 6f;
+
+        var explosion = scene.Create("ExplosionEffect", go.Transform);
+        var blast = explosion.AddComponent<ParticleEmitter>();
+        blast.Shape = EmitterShape.Sphere;
+        blast.Radius = 0.5f;
+        blast.Burst = 120;
+        blast.Rate = 30f;
+        blast.Looping = false;
+        blast.Duration = 0.75f;
+        blast.MaxParticles = 160;
+        blast.MinLifetime = 0.5f;
+        blast.MaxLifetime = 1.1f;
+        blast.MinSpeed = 4f;
+        blast.MaxSpeed = 11f;
+        blast.StartSize = 0.6f;
+        blast.EndSize = 0.15f;
+        blast.StartColor = new Color(255, 220, 90);
+        blast.EndColor = new Color(160, 30, 10, 0);
+        blast.Drag = 1.5f;
+        var boom = explosion.AddComponent<AudioSource>();
+        boom.Clip = SoundLibrary.Get(SoundLibrary.Fireball);
+        boom.Volume = Howlwood.Game.Data.Controller.GetSFXValue();
+        boom.PlayOnAwake = true;
+        explosion.SetActive(false);
+
+        fireball.fireballEffect = burning;
+        fireball.explosionEffect = explosion;
+        return go;
+    }
+
+    private static Vector3 OnTerrain(Vector2 p) => new(p.X, WorldTerrain.Height(p.X, p.Y), p.Y);
 }

@@ -7,7 +7,6 @@ using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Data;
 using Howlwood.Game.Player;
-using Howlwood.Game.World;
 
 namespace Howlwood.Game.Scenes;
 
@@ -30,21 +29,22 @@ public static partial class GamePlaySceneBuilder
 
         var wolf = scene.Create("Player");
         wolf.Tag = "Player";
-        var start = WorldPlaces.OnGround(scene, WorldPlaces.PlayerHome);
-        wolf.Transform.Position = start + new Vector3(0f, 0.3f, 0f);
-        wolf.Transform.Rotation = MathUtil.Euler(0f, WorldPlaces.PlayerHomeYaw, 0f);
+        var start = ctx.PlayerStart?.Transform;
+        wolf.Transform.Position = (start?.Position ?? Vector3.Zero) + new Vector3(0f, 0.3f, 0f);
+        wolf.Transform.Rotation = start?.Rotation ?? Quaternion.Identity;
 
         var body = wolf.AddComponent<Rigidbody>();
         body.Mass = 40f;
         body.Drag = 0.5f;
 
-        // The wolf's model stands on its own origin: the body's capsule lies along it, its belly just off the ground.
+        // The body is a capsule along the wolf from chest to haunch, as thick as its legs are long, so it
+        // rides over small steps of the ground (a shore, a root) instead of catching on them.
         var size = wolfModel.Size;
         var capsule = wolf.AddComponent<CapsuleCollider>();
-        float radius = MathF.Max(0.2f, MathF.Min(size.X, size.Y) * 0.5f);
+        float radius = MathF.Max(0.25f, 0.3f * size.Y);
         capsule.Direction = 2;
         capsule.Radius = radius;
-        capsule.Height = MathF.Max(size.Z, 2f * radius);
+        capsule.Height = MathF.Max(0.9f * size.Z, 2f * radius);
         capsule.Center = new Vector3(0f, radius, wolfModel.Bounds.Center.Z);
 
         var (model, _, renderer) = CreatureVisual.Attach(wolf, wolfModel);
@@ -66,10 +66,7 @@ public static partial class GamePlaySceneBuilder
         player.runningClip = SoundLibrary.Get(SoundLibrary.Footsteps);
         player.swimmingClip = SoundLibrary.Get(SoundLibrary.Swimming);
         player.deathClip = SoundLibrary.Get(SoundLibrary.WolfDeath);
-        player.xDownLimit = -WorldPlaces.HalfSize;
-        player.xUpLimit = WorldPlaces.HalfSize;
-        player.zDownLimit = -WorldPlaces.HalfSize;
-        player.zUpLimit = WorldPlaces.HalfSize;
+        (player.xDownLimit, player.xUpLimit, player.zDownLimit, player.zUpLimit) = ctx.WorldLimits;
 
         ctx.Player = player;
         if (ctx.GameController != null)

@@ -99,7 +99,9 @@ public static partial class GamePlaySceneBuilder
             var mid = a + d * 0.5f;
             seg.Transform.SetPositionAndRotation(new Vector3(mid.X, level - 0.5f, mid.Y), MathUtil.Euler(0f, MathF.Atan2(d.X, d.Y) * MathUtil.Rad2Deg, 0f));
             var box = seg.AddComponent<BoxCollider>();
-            box.Size = new Vector3(WorldMap.RiverWidth, 1f, d.Length() + WorldMap.RiverWidth * 0.5f);
+            // Wider than the river: the channel is wider than its width at the waterline, and a surface that
+            // stopped short would stand as a step at the shore. Under the banks it is buried and does nothing.
+            box.Size = new Vector3(WorldMap.RiverWidth * 1.6f, 1f, d.Length() + WorldMap.RiverWidth * 0.5f);
             ctx.WaterBodies.Add(seg);
         }
 

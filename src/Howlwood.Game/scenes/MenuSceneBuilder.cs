@@ -1,12 +1,199 @@
+using System.Numerics;
 using Howlwood.Engine;
+using Howlwood.Engine.Animations;
+using Howlwood.Engine.Audio;
+using Howlwood.Engine.Packages;
+using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Models;
+using Howlwood.Game.Content.Sounds;
+using Howlwood.Game.Content.World;
+using Howlwood.Game.Data;
+using Howlwood.Game.UI;
 
 namespace Howlwood.Game.Scenes;
 
-/// <summary>Builds the Menu scene: the objects, tags and fields an editor would hold.</summary>
-public static class MenuSceneBuilder
+/// <summary>
+/// Builds "MenuScene": a meadow where the wolf chases an animal round a track, and over it the menu's
+/// sliding panels. Panels that show creatures (the posing wolf, clans, bosses, the family) carry a stage of
+/// models hung in front of the camera, which slides with its panel.
+/// </summary>
+public static partial class MenuSceneBuilder
 {
+    // The camera looks down on the meadow; stages hang StageDepth in front of it, above the grass.
+    private const float StageDepth = 5f;
+    private const float FieldOfView = 60f;
+    private static readonly Vector3 CameraPosition = new(0f, 6f, -4f);
+    private const float CameraPitch = 15f;
+
+    /// <summary>World units of a stage per canvas unit: the visible height at the stage's depth over the canvas height.</summary>
+    internal static readonly float WorldPerCanvasUnit = 2f * StageDepth * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) / 720f;
+
     public static void Build(Scene scene)
     {
-        scene.Create("MenuRoot");
+        var camera = BuildBackdrop(scene);
+        var ctx = new MenuContext(scene, camera);
+        BuildMenu(ctx);
     }
+
+    private static Transform BuildBackdrop(Scene scene)
+    {
+        var world = scene.Create("Backdrop");
+        var sun = scene.Create("Sun", world.Transform).AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
+
+        var cameraObject = scene.Create("Main Camera");
+        cameraObject.Tag = RenderWorld.MainCameraTag;
+        cameraObject.Transform.Position = CameraPosition;
+        cameraObject.Transform.Rotation = MathUtil.Euler(CameraPitch, 0f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 300f;
+
+        BuildMeadow(scene, world.Transform);
+        BuildChase(scene, world.Transform);
+        return cameraObject.Transform;
+    }
+
+    private static void BuildMeadow(Scene scene, Transform parent)
+    {
+        var ground = new MeshBuilder();
+        ground.AddBox(new Vector3(0f, -0.5f, 40f), new Vector3(260f, 1f, 200f), new Color(92, 140, 64));
+        Static(scene, parent, "Ground", ground.Build("MenuGround"), Vector3.Zero, 0f);
+
+        // Trees and rocks close the meadow in behind and beside the track, never in front of it.
+        var random = new Random(7);
+        for (int i = 0; i < 46; i++)
+        {
+            float angle = MathF.PI * (0.08f + 0.84f * i / 45f);
+            float radius = 34f + (float)random.NextDouble() * 22f;
+            var at = new Vector3(MathF.Cos(angle) * radius * 1.3f, 0f, 22f + MathF.Sin(angle) * radius);
+            var mesh = (i % 3) switch
+            {
+                0 => PropMeshes.Broadleaf(i % 4),
+                1 => PropMeshes.Pine(i % 4),
+                _ => PropMeshes.Pine((i + 1) % 4),
+            };
+            Static(scene, parent, "Tree" + i, mesh, at, (float)random.NextDouble() * 360f, 1.4f + (float)random.NextDouble() * 0.8f);
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            float x = -26f + i * 5.8f;
+            var at = new Vector3(x, 0f, 36f + (i % 3) * 2.5f);
+            Static(scene, parent, "Bush" + i, PropMeshes.Bush(i % 3), at, i * 37f, 1.2f);
+        }
+
+        Static(scene, parent, "Rock1", PropMeshes.Rock(0), new Vector3(-21f, 0f, 16f), 20f, 1.6f);
+        Static(scene, parent, "Rock2", PropMeshes.Rock(1), new Vector3(22f, 0f, 30f), 80f, 2f);
+    }
+
+    /// <summary>The player's wolf sets off after a moment and calls the goat, half a lap ahead, to run.</summary>
+    private static void BuildChase(Scene scene, Transform parent)
+    {
+        var track = new List<Vector3>();
+        for (int i = 0; i < 24; i++)
+        {
+            float a = MathF.Tau * i / 24f;
+            track.Add(new Vector3(MathF.Cos(a) * 16f, 0f, 24f + MathF.Sin(a) * 7f));
+        }
+
+        var goatObject = scene.Create("MenuGoat", parent);
+        var goatModel = CreatureCatalog.Model(CreatureKind.Goat);
+        var (_, goatAnimation, _) = CreatureVisual.Attach(goatObject, goatModel);
+        var goat = goatObject.AddComponent<MenuEnemy>();
+        goat.animation = goatAnimation;
+        goat.runAnimName = "Run";
+        goat.runAnimSpeed = 1.1f;
+        goat.mover = Track(goatObject, track, 12, 8.6f);
+
+        var wolfObject = scene.Create("MenuWolf", parent);
+        var wolfModel = CreatureCatalog.WolfSkin(Controller.GetAvatarMatIndex());
+        var (_, wolfAnimation, _) = CreatureVisual.Attach(wolfObject, wolfModel);
+        var wolf = wolfObject.AddComponent<MenuPlayer>();
+        wolf.animation = wolfAnimation;
+        wolf.enemy = goat;
+        wolf.runAnimName = "Run";
+        wolf.runSpeed = 1.1f;
+        wolf.chaseStartDelay = 0.5f;
+        wolf.callEnemyDelay = 3f;
+        wolf.mover = Track(wolfObject, track, 0, 8.2f);
+    }
+
+    /// <summary>A looping path that starts at point <paramref name="start"/>, the object standing there facing along it.</summary>
+    private static WaypointMover Track(GameObject go, List<Vector3> track, int start, float speed)
+    {
+        var mover = go.AddComponent<WaypointMover>();
+        for (int i = 0; i < track.Count; i++)
+        {
+            mover.Points.Add(track[(start + 1 + i) % track.Count]);
+        }
+
+        mover.Speed = speed;
+        mover.Loop = true;
+        go.Transform.Position = track[start];
+        var ahead = track[(start + 1) % track.Count] - track[start];
+        go.Transform.Rotation = MathUtil.LookRotation(ahead);
+        return mover;
+    }
+
+    private static void Static(Scene scene, Transform parent, string name, Mesh mesh, Vector3 at, float yaw, float scale = 1f)
+    {
+        var go = scene.Create(name, parent);
+        go.Transform.Position = at;
+        go.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        go.Transform.LocalScale = new Vector3(scale);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+    }
+
+    /// <summary>Puts a creature model on a stage at a canvas point of its panel, scaled to fit <paramref name="size"/>
+    /// canvas units and turned three-quarters to the viewer; returns its animation.</summary>
+    internal static Animation StageModel(Transform stage, string name, RiggedModel model, Vector2 canvasFeet, float size, float yaw = -125f)
+    {
+        var holder = stage.GameObject.Scene.Create(name, stage);
+        holder.Transform.LocalPosition = new Vector3(canvasFeet * WorldPerCanvasUnit, 0f);
+        holder.Transform.LocalRotation = MathUtil.Euler(0f, yaw, 0f);
+        var extent = model.Size;
+        float longest = MathF.Max(extent.Z, MathF.Max(extent.X, extent.Y));
+        holder.Transform.LocalScale = new Vector3(size * WorldPerCanvasUnit / MathF.Max(longest, 0.01f));
+        var (child, animation, _) = CreatureVisual.Attach(holder, model);
+        var center = model.Bounds.Center;
+        child.Transform.LocalPosition = new Vector3(-center.X, 0f, -center.Z);
+        animation.PlayAutomatically = true;
+        animation.DefaultClip = "Idle";
+        return animation;
+    }
+
+    /// <summary>A stage for a panel's models: a child of the camera, placed where the panel waits.</summary>
+    internal static Transform Stage(MenuContext ctx, string name)
+    {
+        var stage = ctx.Scene.Create(name, ctx.Camera);
+        stage.Transform.LocalPosition = new Vector3(0f, 0f, StageDepth);
+        return stage.Transform;
+    }
+
+    internal static AudioSource UpgradeSound(GameObject menuObject)
+    {
+        var source = menuObject.AddComponent<AudioSource>();
+        source.Clip = SoundLibrary.Get(SoundLibrary.Upgrade);
+        source.PlayOnAwake = false;
+        source.Volume = 0.8f;
+        return source;
+    }
+}
+
+/// <summary>What the parts of the menu builder hand each other.</summary>
+internal sealed class MenuContext
+{
+    public MenuContext(Scene scene, Transform camera)
+    {
+        Scene = scene;
+        Camera = camera;
+    }
+
+    public Scene Scene { get; }
+
+    public Transform Camera { get; }
 }

@@ -162,6 +162,61 @@ public sealed class AnimationTests
     }
 
     [Fact]
+    public void PlayingAClipThatAlreadyPlaysKeepsItsTimeButAFinishedOneStartsOver()
+    {
+        var (runtime, anim) = Fixture();
+        anim.Play("Walk");
+        Step(runtime, 0.5f);
+        anim.CrossFade("Walk");
+        Assert.Equal(0.5f, anim["Walk"]!.Time, 2);
+
+        anim.Play("Bite");
+        Step(runtime, 1f);
+        anim.Play("Bite");
+        Assert.Equal(0f, anim["Bite"]!.Time);
+        Assert.True(anim.IsPlaying("Bite"));
+    }
+
+    [Fact]
+    public void AHigherLayerOverridesTheBaseLayerByItsWeight()
+    {
+        var (runtime, anim) = Fixture();
+        anim["LookLeft"]!.Layer = 1;
+        anim.Play("Idle");
+        anim.Play("LookLeft");
+        runtime.Tick(Frame);
+        // Playing on its own layer leaves the idle running underneath.
+        Assert.True(anim.IsPlaying("Idle"));
+        Assert.Equal(90f, HeadYaw(anim), 1);
+        anim["LookLeft"]!.Weight = 0.5f;
+        anim.Sample();
+        Assert.Equal(45f, HeadYaw(anim), 1);
+    }
+
+    [Fact]
+    public void AdvancingAndFadingAllocateNothing()
+    {
+        var (_, anim) = Fixture();
+        anim.Play("Walk");
+        anim.Advance(Frame);
+        anim.CrossFade("LookLeft", 0.3f);
+        anim.Advance(Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            anim.Advance(Frame);
+        }
+
+        anim.CrossFade("Walk", 0.3f);
+        for (int i = 0; i < 200; i++)
+        {
+            anim.Advance(Frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void RigResolvesChildJointsThroughTheirParents()
     {
         var b = new Rig.Builder("test");

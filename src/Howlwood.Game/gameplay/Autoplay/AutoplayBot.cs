@@ -13,13 +13,16 @@ namespace Howlwood.Game.Gameplay.Autoplay;
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
-    /// <summary>One stop on the route; <see cref="DrinkSeconds"/> above 0 holds the drink button there.</summary>
-    public readonly record struct Waypoint(string Name, Vector3 Position, float DrinkSeconds = 0f);
+    /// <summary>
+    /// One stop on the route; <see cref="DrinkSeconds"/> above 0 holds the drink button there. A stop with a
+    /// <see cref="Target"/> (a log, a book) is reached when the wolf has collected it.
+    /// </summary>
+    public readonly record struct Waypoint(string Name, Vector3 Position, float DrinkSeconds = 0f, GameObject? Target = null);
 
     public readonly List<Waypoint> route = new();
 
     /// <summary>Close enough to a way point to take the next one.</summary>
-    public float arriveRadius = 4f;
+    public float arriveRadius = 3f;
 
     /// <summary>Without this much progress in <see cref="stuckSeconds"/> the bot gives up on a way point.</summary>
     public float stuckDistance = 1.5f;
@@ -31,6 +34,16 @@ public sealed class AutoplayBot : Behaviour
     private bool moving;
     private float stuckTimer;
     private Vector3 stuckFrom;
+
+    /// <summary>Seconds after a death before the bot presses restart.</summary>
+    public float restartDelay = 3f;
+
+    private float deadFor;
+
+    /// <summary>Times the wolf died while the bot played (at most once per visit).</summary>
+    public int Deaths { get; private set; }
+
+    public bool WolfAlive { get; private set; } = true;
 
     /// <summary>Way points reached so far (the summary prints it).</summary>
     public int WaypointsReached { get; private set; }
@@ -57,17 +70,20 @@ public sealed class AutoplayBot : Behaviour
         }
 
         var player = gc.player;
+        if (player.Exists() && player!.State == PlayerState.kPlayerDead)
+        {
+            Release(gc);
+            OnDead(gc);
+            return;
+        }
+
         if (!gc.CanInteract || !player.Exists() || !player!.isCameraRotationComplete || route.Count == 0)
         {
             Release(gc);
             return;
         }
 
-        if (player.State == PlayerState.kPlayerDead)
-        {
-            Release(gc);
-            return;
-        }
+        WolfAlive = true;
 
         if (drinkLeft > 0f)
         {
@@ -78,13 +94,33 @@ public sealed class AutoplayBot : Behaviour
         Steer(gc, player);
     }
 
+    /// <summary>A dead wolf is counted once, and a few seconds later the bot restarts the visit.</summary>
+    private void OnDead(GameController gc)
+    {
+        if (WolfAlive)
+        {
+            WolfAlive = false;
+            Deaths++;
+            deadFor = 0f;
+        }
+
+        // Game over leaves the clock running, so this counts on.
+        deadFor += Time.UnscaledDeltaTime;
+        if (deadFor >= restartDelay)
+        {
+            deadFor = float.NegativeInfinity;
+            gc.RestartPressed();
+        }
+    }
+
     private void Steer(GameController gc, RvPlayer player)
     {
         var wp = route[index];
         var pos = player.Transform.Position;
         var to = wp.Position - pos;
         to.Y = 0f;
-        if (to.Length() < arriveRadius)
+        bool collected = wp.Target != null && !wp.Target.ActiveInHierarchy;
+        if (collected || (wp.Target == null && to.Length() < arriveRadius))
         {
             Arrive(gc, wp);
             return;
@@ -98,6 +134,7 @@ public sealed class AutoplayBot : Behaviour
             stuckFrom = pos;
             if (!progressed)
             {
+                Report("gave up on " + route[index].Name);
                 Next();
                 return;
             }
@@ -115,6 +152,7 @@ public sealed class AutoplayBot : Behaviour
     private void Arrive(GameController gc, Waypoint wp)
     {
         WaypointsReached++;
+        Report("reached " + wp.Name);
         if (wp.DrinkSeconds > 0f)
         {
             drinkLeft = wp.DrinkSeconds;
@@ -122,6 +160,15 @@ public sealed class AutoplayBot : Behaviour
         }
 
         Next();
+    }
+
+    private void Report(string what)
+    {
+        var player = GameController.SharedController?.player;
+        var p = player?.Transform.Position ?? Vector3.Zero;
+        var v = player?.myRigidBody?.Velocity ?? Vector3.Zero;
+        Runtime.Log(FormattableString.Invariant(
+            $"autoplay: {what} at t={Time.GameTime:0} ({p.X:0}, {p.Y:0}, {p.Z:0}) {player?.State} v={v.Length():0.0} push={player?.movingVec.Y:0.0} water={player?.isOnWater} cave={player?.isInCave} to={route[index].Position.X:0},{route[index].Position.Z:0}"));
     }
 
     private void Next()

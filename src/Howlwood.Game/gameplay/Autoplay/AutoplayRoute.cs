@@ -8,8 +8,8 @@ using static Howlwood.Game.Data.Constants;
 namespace Howlwood.Game.Gameplay.Autoplay;
 
 /// <summary>
-/// Builds the soak run's route from what the gameplay scene holds: from the wolf's home into the nearest
-/// lake (a drink there), through the nearest cave mouth and back out, past a home-base log and a book,
+/// Builds the soak run's route from what the gameplay scene holds: from the wolf's home past the nearest
+/// tip giver into the nearest lake (a drink there), through the nearest cave mouth and back out, past a home-base log and a book,
 /// and home again.
 /// </summary>
 public static class AutoplayRoute
@@ -23,15 +23,23 @@ public static class AutoplayRoute
         var home = player.Transform.Position;
         var at = home;
 
+        // First a word with the nearest tip giver.
+        var cat = Nearest(scene.FindAllWithTag("WiseCat"), at);
+        if (cat != null)
+        {
+            route.Add(new("tip giver", cat.Transform.Position));
+            at = cat.Transform.Position;
+        }
+
         var lake = Nearest(scene.FindAllWithTag("Water"), at);
         if (lake != null)
         {
             var c = CentreOf(lake);
-            // Wade in from the near shore, drink, then swim across to the far shore.
+            // Swim out to the middle, drink, then on across to the far shore.
             var dir = Flat(c - at);
-            route.Add(new("lake", c - dir * 0.35f * Radius(lake), DrinkSeconds));
-            route.Add(new("far shore", c + dir * 1.1f * Radius(lake)));
-            at = c + dir * 1.1f * Radius(lake);
+            route.Add(new("lake", c, DrinkSeconds));
+            route.Add(new("far shore", c + dir * 1.3f * Radius(lake)));
+            at = c + dir * 1.3f * Radius(lake);
         }
 
         var mouth = Nearest(scene.FindAllWithTag("CaveArea"), at);
@@ -39,26 +47,27 @@ public static class AutoplayRoute
         {
             // Through the mouth into the cave and back out the same way: two passes, in and out.
             var c = CentreOf(mouth);
-            var inward = mouth.Transform.Forward;
-            inward.Y = 0f;
-            inward = inward.LengthSquared() > 1e-6f ? Vector3.Normalize(inward) : Vector3.UnitZ;
-            route.Add(new("cave mouth", c - inward * 6f));
-            route.Add(new("in the cave", c + inward * 6f));
-            route.Add(new("out of the cave", c - inward * 8f));
-            at = c - inward * 8f;
+            // Inward is toward the cave's middle, whichever end this mouth is.
+            var inward = mouth.Transform.Parent != null ? Flat(mouth.Transform.Parent.Position - c) : Flat(mouth.Transform.Forward);
+            // Line up well outside first, so the wolf crosses the mouth straight, once each way.
+            route.Add(new("before the cave", c - inward * 18f));
+            route.Add(new("cave mouth", c - inward * 8f));
+            route.Add(new("in the cave", c + inward * 12f));
+            route.Add(new("out of the cave", c - inward * 10f));
+            at = c - inward * 10f;
         }
 
         var log = NearestComponent<Log>(scene, at, l => l.owner == LogOwner.kOwnerPlayer);
         if (log != null)
         {
-            route.Add(new("log", log.Transform.Position));
+            route.Add(new("log", log.Transform.Position, 0f, log.GameObject));
             at = log.Transform.Position;
         }
 
         var book = NearestComponent<Book>(scene, at, _ => true);
         if (book != null)
         {
-            route.Add(new("book", book.Transform.Position));
+            route.Add(new("book", book.Transform.Position, 0f, book.GameObject));
         }
 
         route.Add(new("home", home));
@@ -71,7 +80,7 @@ public static class AutoplayRoute
         float bestD = float.MaxValue;
         foreach (var go in objects)
         {
-            if (!go.ActiveInHierarchy)
+            if (!go.ActiveInHierarchy || go.GetComponent<Collider>() == null)
             {
                 continue;
             }
@@ -93,7 +102,7 @@ public static class AutoplayRoute
         float bestD = float.MaxValue;
         foreach (var c in scene.FindComponents<T>())
         {
-            if (!accept(c))
+            if (!c.GameObject.ActiveInHierarchy || !accept(c))
             {
                 continue;
             }

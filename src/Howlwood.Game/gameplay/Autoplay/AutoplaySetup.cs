@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Howlwood.Engine;
+using Howlwood.Game.Data;
 using Howlwood.Game.Scenes;
 
 namespace Howlwood.Game.Gameplay.Autoplay;
@@ -14,6 +15,8 @@ public sealed class AutoplaySetup
     private readonly Runtime runtime;
     private AutoplayBot? bot;
     private int reachedBefore;
+    private int deathsBefore;
+    private int apAtStart = -1;
 
     private AutoplaySetup(Runtime runtime)
     {
@@ -29,18 +32,38 @@ public sealed class AutoplaySetup
 
     public static AutoplaySetup Attach(Runtime runtime) => new(runtime);
 
-    /// <summary>Adds this run's keys to a summary line: ` waypoints=N visits=N`.</summary>
+    /// <summary>Times the wolf died over all visits.</summary>
+    public int Deaths => deathsBefore + (bot.Exists() ? bot!.Deaths : 0);
+
+    /// <summary>Gameplay scenes loaded again after the first.</summary>
+    public int Restarts => Math.Max(0, Visits - 1);
+
+    /// <summary>AP earned since the first gameplay scene opened.</summary>
+    public int EarnedAp => apAtStart < 0 ? 0 : Controller.GetTotalCurrency() - apAtStart;
+
+    /// <summary>True while the wolf of the current visit lives.</summary>
+    public bool WolfAlive => bot.Exists() && bot!.WolfAlive;
+
+    /// <summary>Adds this run's keys to a summary line: ` ap=N deaths=N restarts=N waypoints=N laps=N wolf_alive=B`.</summary>
     public void AppendSummary(StringBuilder summary)
     {
-        summary.Append(" waypoints=").Append(WaypointsReached.ToString(CultureInfo.InvariantCulture));
-        summary.Append(" visits=").Append(Visits.ToString(CultureInfo.InvariantCulture));
+        Append(summary, "ap", EarnedAp);
+        Append(summary, "deaths", Deaths);
+        Append(summary, "restarts", Restarts);
+        Append(summary, "waypoints", WaypointsReached);
+        Append(summary, "laps", bot.Exists() ? bot!.Laps : 0);
+        summary.Append(" wolf_alive=").Append(WolfAlive ? "true" : "false");
     }
+
+    private static void Append(StringBuilder summary, string key, int value) =>
+        summary.Append(' ').Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture));
 
     private void OnSceneLoaded(Scene scene)
     {
         if (bot != null)
         {
             reachedBefore += bot.WaypointsReached;
+            deathsBefore += bot.Deaths;
             bot = null;
         }
 
@@ -57,7 +80,13 @@ public sealed class AutoplaySetup
         }
 
         Visits++;
+        if (apAtStart < 0)
+        {
+            apAtStart = Controller.GetTotalCurrency();
+        }
+
         bot = scene.Create("Autoplay").AddComponent<AutoplayBot>();
+        bot.GameObject.AddComponent<AutoplayNeeds>().bot = bot;
         bot.route.AddRange(AutoplayRoute.Build(scene, player!));
         runtime.Log("autoplay: route " + string.Join(" > ", bot.route.ConvertAll(w => w.Name)));
     }

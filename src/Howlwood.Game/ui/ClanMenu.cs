@@ -1,0 +1,48 @@
+using Howlwood.Engine;
+using Howlwood.Engine.Animations;
+using Howlwood.Game.Data;
+
+namespace Howlwood.Game.UI;
+
+/// <summary>A clan panel of the main menu: the player's own clan shows the members found so far; the rival
+/// clans all stand there, the defeated ones lying dead.</summary>
+public sealed class ClanMenu : Behaviour
+{
+    public GameObject?[] clanMembers = [];
+    public bool isEnemyClan;
+    public string idleAnimName = "Idle";
+    public string deathAnimName = "Death";
+
+    public void UpdateMembersState()
+    {
+        if (isEnemyClan)
+        {
+            // The panel is on its way in; the poses change once it has started to move.
+            CancelSchedule(nameof(AdjustAnimationsForEnemyClan));
+            Schedule(nameof(AdjustAnimationsForEnemyClan), 0.25f, AdjustAnimationsForEnemyClan);
+            return;
+        }
+
+        for (int i = 0; i < clanMembers.Length; i++)
+        {
+            var member = clanMembers[i];
+            if (member.Exists())
+            {
+                member!.SetActive(Controller.IsFamilyMemberUnlocked(i + 1));
+            }
+        }
+    }
+
+    public void AdjustAnimationsForEnemyClan()
+    {
+        for (int i = 0; i < clanMembers.Length; i++)
+        {
+            var member = clanMembers[i];
+            var animation = member.Exists() ? member!.GetComponentInChildren<Animation>() : null;
+            if (animation != null)
+            {
+                animation.CrossFade(Controller.IsEnemyClanKilled(i + 1) ? deathAnimName : idleAnimName);
+            }
+        }
+    }
+}

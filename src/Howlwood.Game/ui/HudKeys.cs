@@ -1,0 +1,127 @@
+using Howlwood.Engine;
+using Howlwood.Engine.Input;
+using Howlwood.Engine.UI;
+
+namespace Howlwood.Game.UI;
+
+/// <summary>
+/// The desktop keys of the HUD's buttons: each bound action works the button itself, so a key does what a
+/// click does and only when the button could be clicked (shown and enabled). Held buttons (double run,
+/// drink) stay held while the key is. Nothing reacts while a text field takes the typing.
+/// </summary>
+public sealed class HudKeys : Behaviour
+{
+    public Button? attackButton;
+    public Button? callButton;
+    public Button? cameraButton;
+    public Button? menuButton;
+    public Button? menuCloseButton;
+    public Button? runButton;
+    public Button? drinkButton;
+    public Button?[] spellButtons = [];
+    public GameObject? menuUI;
+    public Button? restartButton;
+    public Button? homeButton;
+    public GameObject? gameOverItems;
+    public KeyBindingsPage? bindings;
+
+    private bool runByKey;
+    private bool drinkByKey;
+
+    private static readonly InputAction[] SpellActions =
+        [InputAction.Spell1, InputAction.Spell2, InputAction.Spell3, InputAction.Spell4];
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (Runtime.UI.IsTyping || (bindings.Exists() && bindings!.IsCapturing))
+        {
+            return;
+        }
+
+        if (gameOverItems.Exists() && gameOverItems!.ActiveInHierarchy)
+        {
+            if (input.GetKeyDown(KeyCode.R))
+            {
+                Click(restartButton);
+            }
+            else if (input.GetKeyDown(KeyCode.H))
+            {
+                Click(homeButton);
+            }
+
+            return;
+        }
+
+        if (input.GetActionDown(InputAction.Menu))
+        {
+            // The same key opens and closes the menu.
+            if (menuUI.Exists() && menuUI!.ActiveInHierarchy)
+            {
+                Click(menuCloseButton);
+            }
+            else
+            {
+                Click(menuButton);
+            }
+
+            return;
+        }
+
+        runByKey = Held(runButton, input.GetAction(InputAction.DoubleRun), runByKey);
+        drinkByKey = Held(drinkButton, input.GetAction(InputAction.Drink), drinkByKey);
+        if (input.GetActionDown(InputAction.Bite))
+        {
+            Click(attackButton);
+        }
+
+        if (input.GetActionDown(InputAction.Call))
+        {
+            Click(callButton);
+        }
+
+        if (input.GetActionDown(InputAction.Camera))
+        {
+            Click(cameraButton);
+        }
+
+        for (int i = 0; i < spellButtons.Length && i < SpellActions.Length; i++)
+        {
+            if (input.GetActionDown(SpellActions[i]))
+            {
+                Click(spellButtons[i]);
+            }
+        }
+    }
+
+    private static void Click(Button? b)
+    {
+        if (b.Exists())
+        {
+            b!.Click();
+        }
+    }
+
+    /// <summary>Holds the button while the key is down; lets go only of a press the key made. Returns whether the key holds it.</summary>
+    private static bool Held(Button? b, bool held, bool byKey)
+    {
+        if (!b.Exists())
+        {
+            return false;
+        }
+
+        if (held && !b!.IsPressed)
+        {
+            b.Press();
+            return b.IsPressed;
+        }
+
+        if (!held && byKey)
+        {
+            b!.Release();
+            return false;
+        }
+
+        return byKey && held;
+    }
+}

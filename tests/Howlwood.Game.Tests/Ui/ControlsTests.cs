@@ -1,0 +1,86 @@
+using Howlwood.Engine;
+using Howlwood.Game.Player;
+using static Howlwood.Game.Data.Constants;
+using DataController = Howlwood.Game.Data.Controller;
+
+namespace Howlwood.Game.Tests.Ui;
+
+/// <summary>The gameplay controls: what acts only while the game runs, pause and resume, the links.</summary>
+public sealed class ControlsTests
+{
+    [Fact]
+    public void ResumeBeforeTheFirstStartDoesNothing()
+    {
+        var s = new UiScene();
+        s.Frame1();
+        Assert.Equal(GameState.kGameStateNotStarted, s.Controller.state);
+        s.Clicks.ResumeClicked();
+        Assert.Equal(GameState.kGameStateNotStarted, s.Controller.state);
+
+        s.Step(0.6);
+        Assert.Equal(GameState.kGameStatePaused, s.Controller.state);
+        Assert.Equal(0f, s.Runtime.Time.TimeScale);
+        s.Clicks.ResumeClicked();
+        Assert.Equal(GameState.kGameStateStarted, s.Controller.state);
+        Assert.Equal(1f, s.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void SpellsAndPauseActOnlyWhileTheGameRuns()
+    {
+        var s = new UiScene(before: _ => DataController.UpdateInvincibilites(3));
+        s.Step(0.6);
+        s.Clicks.InvincibilityPressed();
+        s.Clicks.PauseClicked();
+        Assert.Equal(3, DataController.GetInvincibilites());
+
+        s.Clicks.ResumeClicked();
+        s.Clicks.InvincibilityPressed();
+        Assert.Equal(2, DataController.GetInvincibilites());
+        s.Clicks.PauseClicked();
+        Assert.Equal(GameState.kGameStatePaused, s.Controller.state);
+        s.Clicks.InvincibilityPressed();
+        Assert.Equal(2, DataController.GetInvincibilites());
+
+        s.Clicks.ResumeClicked();
+        s.Hud.ReduceHealth(1000);
+        s.Clicks.InvincibilityPressed();
+        Assert.Equal(2, DataController.GetInvincibilites());
+    }
+
+    [Fact]
+    public void DoubleRunButtonHoldsTheRunWhilePressed()
+    {
+        var s = new UiScene().Started();
+        var run = s.Button("RunButton");
+        run.Press();
+        Assert.True(s.Controller.player!.isDoubleRun);
+        run.Release();
+        Assert.False(s.Controller.player.isDoubleRun);
+    }
+
+    [Fact]
+    public void LinksOpenTheirAddressesThroughThePlatformAndTheRestDoNothing()
+    {
+        var s = new UiScene().Started();
+        var host = new NullPlatformHost();
+        s.Runtime.Platform.Host = host;
+        s.Clicks.LikeUsPressed();
+        s.Clicks.OnPrivacyPolicyPressed();
+        s.Clicks.GoToRate();
+        s.Clicks.SharePressed();
+        s.Clicks.ShowMoreGames();
+        Assert.Equal(
+            [DataController.facebookPageURL, DataController.Services.RemoteConfig.PrivacyPolicyURL],
+            host.Opened.Select(u => u.OriginalString));
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Android, 0f, "market://details?id=game.howlwood")]
+    [InlineData(PlatformKind.IPhonePlayer, 8f, "itms-apps://itunes.apple.com/app/id0000000000")]
+    [InlineData(PlatformKind.Other, 8f, "")]
+    public void RatingAddressFollowsThePlatform(PlatformKind kind, float ios, string address)
+    {
+        Assert.Equal(address, GameplayClickHandler.RateAddress(kind, ios));
+    }
+}
