@@ -156,4 +156,49 @@ public class WolfContactTests : WolfTests
 
         Assert.True(f.Player.isOnWater);
     }
+
+    [Fact]
+    public void TheCaveSwitchesTheMusicOnTheWayInAndBackOnTheWayOut()
+    {
+        var f = new WolfFixture();
+        var sound = f.WithSound();
+        var mouth = f.Box("CaveMouth", "CaveArea", new Vector3(0f, 0f, 50f), new Vector3(6f, 6f, 2f), trigger: true);
+        mouth.AddComponent<CaveArea>();
+        f.Tick();
+        sound.PlayBackgroundSound(true);
+
+        f.Player.TriggerEntered(mouth);
+        Assert.True(f.IsPlaying(sound.caveClip!));
+        Assert.False(f.IsPlaying(sound.dayBackgroundClip!));
+
+        f.Player.TriggerEntered(mouth);
+        Assert.True(f.IsPlaying(sound.dayBackgroundClip!));
+        Assert.False(f.IsPlaying(sound.caveClip!));
+    }
+
+    [Theory]
+    [InlineData(1f, false, RvPlayer.FootstepsVolume)]
+    [InlineData(1f, true, RvPlayer.SwimmingVolume)]
+    [InlineData(0f, false, 0f)]
+    [InlineData(0f, true, 0f)]
+    public void FootstepsStayQuietOnLandLouderInWaterAndSilentWhenMuted(float effects, bool inWater, float volume)
+    {
+        var f = new WolfFixture(effectsVolume: effects).Released();
+        f.Player.runningClip = new Howlwood.Engine.Audio.AudioClip("steps", new float[441]);
+        f.Player.swimmingClip = new Howlwood.Engine.Audio.AudioClip("swim", new float[441]);
+        f.Player.runningSource!.Clip = f.Player.runningClip;
+        if (inWater)
+        {
+            f.Player.CollisionBegan(f.Box("Lake", "Water", new Vector3(0f, -5f, 30f), Vector3.One));
+        }
+
+        f.Player.Move(new Vector2(0f, 5f), PlayerState.kPlayerWalking);
+        var source = f.Player.runningSource!;
+        Assert.True(source.IsPlaying);
+        Assert.Same(inWater ? f.Player.swimmingClip : f.Player.runningClip, source.Clip);
+        Assert.Equal(volume, source.Volume, 3);
+
+        f.Player.Move(Vector2.Zero, PlayerState.kPlayerIdle);
+        Assert.False(source.IsPlaying);
+    }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Animations;
+using Howlwood.Engine.Audio;
 using Howlwood.Engine.Physics;
 using Howlwood.Engine.Storage;
 using Howlwood.Engine.UI;
+using Howlwood.Game.Audio;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
 using Howlwood.Game.Player;
@@ -25,7 +27,7 @@ internal sealed class WolfFixture
 
     private static WolfFixture? current;
 
-    public WolfFixture(int level = 1, int attack = 0, bool canSwim = true, bool ground = true)
+    public WolfFixture(int level = 1, int attack = 0, bool canSwim = true, bool ground = true, float effectsVolume = 1f)
     {
         TearDown();
         ReleaseSharedController();
@@ -35,6 +37,7 @@ internal sealed class WolfFixture
         Controller.Init();
         // The first-run default of the speed stat.
         Controller.SetSpeed(10);
+        Controller.SetSFXValue(effectsVolume);
         if (level > 1)
         {
             Controller.UpdateCurrency((level - 1) * 1000);
@@ -100,6 +103,31 @@ internal sealed class WolfFixture
     public Text Message { get; }
 
     public Text Help { get; }
+
+    /// <summary>Adds the scene's sound manager with short silent clips of its own.</summary>
+    public SoundManager WithSound()
+    {
+        var sound = Runtime.CreateObject("SoundManager").AddComponent<SoundManager>();
+        sound.dayBackgroundClip = new AudioClip("day", new float[4410]);
+        sound.nightBackgroundClip = new AudioClip("night", new float[4410]);
+        sound.caveClip = new AudioClip("cave", new float[4410]);
+        Gc.soundManager = sound;
+        return sound;
+    }
+
+    /// <summary>True when some source in the scene plays this clip.</summary>
+    public bool IsPlaying(AudioClip clip)
+    {
+        foreach (var source in Runtime.Scene.FindComponents<AudioSource>())
+        {
+            if (ReferenceEquals(source.Clip, clip) && source.IsPlaying)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The message label's text while it is shown, else null.</summary>
     public string? ShownMessage => Message.GameObject.ActiveSelf ? Message.Content : null;

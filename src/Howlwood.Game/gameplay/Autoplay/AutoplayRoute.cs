@@ -8,8 +8,8 @@ using static Howlwood.Game.Data.Constants;
 namespace Howlwood.Game.Gameplay.Autoplay;
 
 /// <summary>
-/// Builds the soak run's route from what the gameplay scene holds: from the wolf's home into the nearest
-/// lake (a drink there), through the nearest cave mouth and back out, past a home-base log and a book,
+/// Builds the soak run's route from what the gameplay scene holds: from the wolf's home past the nearest
+/// tip giver into the nearest lake (a drink there), through the nearest cave mouth and back out, past a home-base log and a book,
 /// and home again.
 /// </summary>
 public static class AutoplayRoute
@@ -22,6 +22,14 @@ public static class AutoplayRoute
         var route = new List<AutoplayBot.Waypoint>();
         var home = player.Transform.Position;
         var at = home;
+
+        // First a word with the nearest tip giver.
+        var cat = Nearest(scene.FindAllWithTag("WiseCat"), at);
+        if (cat != null)
+        {
+            route.Add(new("tip giver", cat.Transform.Position));
+            at = cat.Transform.Position;
+        }
 
         var lake = Nearest(scene.FindAllWithTag("Water"), at);
         if (lake != null)

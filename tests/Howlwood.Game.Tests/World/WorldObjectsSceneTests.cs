@@ -1,0 +1,112 @@
+using System.Numerics;
+using Howlwood.Engine;
+using Howlwood.Engine.Physics;
+using Howlwood.Engine.Storage;
+using Howlwood.Game.Content.World;
+using Howlwood.Game.Data;
+using Howlwood.Game.Gameplay;
+using Howlwood.Game.Player;
+using Howlwood.Game.Scenes;
+using Howlwood.Game.Tests.Player;
+using Howlwood.Game.World;
+using static Howlwood.Game.Data.Constants;
+using Task = Howlwood.Game.World.Task;
+
+namespace Howlwood.Game.Tests.World;
+
+public class WorldObjectsSceneTests : WolfTests
+{
+    private static Scene LoadGamePlay()
+    {
+        WolfFixture.TearDown();
+        var stale = GameController.SharedController;
+        if (stale != null)
+        {
+            stale.GameObject.Destroy();
+            stale.Runtime.Tick(0f);
+        }
+
+        Controller.ResetSession();
+        Controller.UseStore(new PlayerPrefs());
+        var rt = new Runtime(1, new ManualClock());
+        GameScenes.RegisterAll(rt);
+        return rt.Scenes.LoadSceneNow(GameScenes.GamePlay);
+    }
+
+    [Fact]
+    public void TheSceneHasSixTasksTwoOfThemInFourPartsBooksTipGiversAndHomeBases()
+    {
+        var scene = LoadGamePlay();
+        var tasks = scene.FindComponents<Task>(true);
+        var wholeOrParted = new HashSet<int>();
+        var parts = new Dictionary<int, int>();
+        foreach (var t in tasks)
+        {
+            wholeOrParted.Add(t.taskNumber);
+            if (t.miniTaskNumber > 0)
+            {
+                parts[t.taskNumber] = parts.GetValueOrDefault(t.taskNumber) + 1;
+            }
+
+            Assert.False(string.IsNullOrEmpty(t.taskText));
+            Assert.True(t.rewardValue > 0);
+        }
+
+        Assert.True(wholeOrParted.Count >= 6);
+        Assert.True(parts.Values.Count(n => n == 4) >= 2);
+        Assert.Equal(4, scene.FindComponents<Book>(true).Count);
+        Assert.True(scene.FindComponents<WiseObject>(true).Count >= 4);
+
+        var bonfires = scene.FindComponent<BonfireController>(true)!;
+        Assert.Same(bonfires, scene.FindComponent<GameController>(true)!.bonfireController);
+        Assert.Equal(4, bonfires.playerLogs.Length);
+        Assert.All(bonfires.playerLogs, l => Assert.Equal(LogOwner.kOwnerPlayer, l!.owner));
+        Assert.Equal(new[] { 1, 2, 3, 4 }, bonfires.clan3Logs.Select(l => l!.logNumber));
+        Assert.All(bonfires.clan3Logs, l => Assert.Equal(3, l!.mateNumber));
+        Assert.True(scene.FindComponents<Fire>(true).Count > 0);
+    }
+
+    [Fact]
+    public void EveryCaveMouthReachesTheGroundBeneathIt()
+    {
+        var scene = LoadGamePlay();
+        var grid = TerrainGrid.Instance;
+        var mouths = scene.FindComponents<CaveArea>(true);
+        Assert.NotEmpty(mouths);
+        foreach (var mouth in mouths)
+        {
+            var b = mouth.GetComponent<Collider>()!.Bounds;
+            // Sample the ground across the mouth's footprint: the volume must start below all of it.
+            for (float x = b.Min.X; x <= b.Max.X; x += 1f)
+            {
+                for (float z = b.Min.Z; z <= b.Max.Z; z += 1f)
+                {
+                    Assert.True(b.Min.Y < grid.Sample(x, z), $"{mouth.GameObject.Name} floats above the ground at ({x}, {z})");
+                }
+            }
+
+            Assert.NotEmpty(mouth.innerFogEffects);
+        }
+    }
+
+    [Fact]
+    public void TheWolfStartsAtHomeWithItsCameraRigAndTunedStick()
+    {
+        var scene = LoadGamePlay();
+        var gc = scene.FindComponent<GameController>(true)!;
+        var wolf = gc.player!;
+        var start = scene.Find("World")!.Transform.Find("PlayerStart")!;
+        Assert.True(Vector3.Distance(wolf.Transform.Position, start.Position) < 1f);
+        Assert.Equal("Player", wolf.Tag);
+        Assert.NotNull(wolf.GetComponent<Rigidbody>());
+
+        var camera = scene.FindComponent<RvCamera>(true)!;
+        Assert.False(camera.Enabled);
+        Assert.Equal("MainCamera", camera.Tag);
+        Assert.Same(wolf.Transform, camera.Transform.Parent!.GameObject.GetComponent<FollowTarget>()!.followed);
+        Assert.True(Vector3.Distance(camera.Transform.LocalPosition, camera.targetPos) > RvCamera.FlightTurnDistance);
+
+        var stick = scene.FindComponent<Howlwood.Engine.Input.VirtualJoystick>(true)!;
+        Assert.Equal(JoystickTuning.SpeedY, stick.SpeedY);
+    }
+}
