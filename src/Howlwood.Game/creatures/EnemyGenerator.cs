@@ -1,45 +1,418 @@
+using System.Numerics;
 using Howlwood.Engine;
+using Howlwood.Game.Data;
+using Howlwood.Game.Gameplay;
 using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Creatures;
 
-/// <summary>Places pooled enemies around the player; filled in by the creature work.</summary>
+/// <summary>
+/// Keeps the world populated around the wolf without making or destroying animals during play: a fixed pool is
+/// made once, a few free animals are placed behind and beside the wolf every 6 s (3 s on water), and dead ones
+/// come back to the pool. Now and then a placed predator goes after a clan member that strayed from the wolf.
+/// </summary>
 public sealed class EnemyGenerator : Behaviour
 {
+    public const string PlaceRegularEnemiesName = "PlaceRegularEnemies";
+
+    /// <summary>A clan member farther than this from the wolf may be hunted.</summary>
+    public const float MateHuntDistance = 75f;
+
+    /// <summary>Every placement starts this high and drops onto the ground below.</summary>
+    public const float PlacementHeight = 200f;
+
+    public Transform? enemyPool;
+
+    /// <summary>The nine templates, in this order: goat, snake, horse, lion, bear, rabbit, eagle, fish, crocodile.</summary>
+    public Enemy?[] enemies = new Enemy?[9];
+    public float placementDifference;
+    public int maxGoat;
+    public int maxSnake;
+    public int maxHorse;
+    public int maxLion;
+    public int maxBear;
+    public int maxRabbit;
+    public int maxEagle;
+    public int maxFish;
+    public int maxCroc;
+
+    /// <summary>Makes one pool member from a template under the pool's parent (what instantiating a prefab would do).</summary>
+    public Func<Enemy, Transform?, Enemy>? copyTemplate;
+
+    private readonly List<Enemy> enemyList = new();
+    private int maxEnemies;
+    private int totalEnemies;
+    private int eagleAreaCounter;
+    private int snakeAreaCounter;
+    private bool isOnWater;
+    private Action? placeRegular;
+
+    /// <summary>Every pooled enemy, in creation order.</summary>
+    public IReadOnlyList<Enemy> EnemyList => enemyList;
+
+    /// <summary>The pool's size: the sum of the nine maxima.</summary>
+    public int MaxEnemies => ComputeMaxEnemies();
+
+    /// <summary>Placement slots counted as out in the world.</summary>
+    public int TotalEnemies => totalEnemies;
+
+    public int EagleAreaCounter => eagleAreaCounter;
+
+    public int SnakeAreaCounter => snakeAreaCounter;
+
+    public bool IsOnWater => isOnWater;
+
+    /// <summary>Animals placed so far (each successful placement, including ones whose ground snap failed at once).</summary>
+    public int PlacedCount { get; private set; }
+
+    /// <summary>Animals handed back to the pool so far.</summary>
+    public int RecycledCount { get; private set; }
+
+    /// <summary>Pool members out of the pool right now.</summary>
+    public int AliveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < enemyList.Count; i++)
+            {
+                if (!enemyList[i].IsFree())
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>The extra type, count and first target type of the current adventure are not used: no special animals are placed.</summary>
     public void Init(ExtraType extra, int extraCount, EnemyType parentType)
     {
+        if (enemyPool != null)
+        {
+            enemyPool.SetParent(null);
+        }
+
+        maxEnemies = ComputeMaxEnemies();
+        totalEnemies = 0;
+        enemyList.Clear();
+        if (Controller.GetGameType() == GameType.kGameTypeBattles)
+        {
+            return;
+        }
+
+        FillPool();
+        PlaceEnemies(true, -1);
+        isOnWater = false;
+        RestartPlacement(6f);
     }
 
-    public void ReduceEnemies(Enemy enemy)
-    {
-    }
-
-    public void StopGeneration()
-    {
-    }
-
-    // Placement and the eagle and snake areas arrive with the creature work; the wolf already reports them.
     public void SetEnemyPlacementForWater()
     {
+        isOnWater = true;
+        RestartPlacement(3f);
     }
 
     public void SetEnemyPlacementForLand()
     {
+        isOnWater = false;
+        RestartPlacement(6f);
     }
 
-    public void IncrementEagleArea()
+    public void IncrementEagleArea() => eagleAreaCounter++;
+
+    public void DecrementEagleArea() => eagleAreaCounter--;
+
+    public void IncrementSnakeArea() => snakeAreaCounter++;
+
+    public void DecrementSnakeArea() => snakeAreaCounter--;
+
+    /// <summary>A pooled enemy left play: its slot is free again and it goes back to the pool (an extra-role one is dropped).</summary>
+    public void ReduceEnemies(Enemy enemy)
     {
+        totalEnemies--;
+        RecycledCount++;
+        if (enemy.extra != ExtraType.kExtraNone)
+        {
+            enemyList.Remove(enemy);
+            Runtime.Destroy(enemy);
+            return;
+        }
+
+        enemy.Reset();
     }
 
-    public void DecrementEagleArea()
+    public void StopGeneration() => CancelSchedule(PlaceRegularEnemiesName);
+
+    /// <summary>Places up to a few animals around the wolf; the initial placement is closer than the regular ones.</summary>
+    public void PlaceEnemies(bool areInitialOnes, int maxEnemiesToPlace)
     {
+        maxEnemies = ComputeMaxEnemies();
+        if (totalEnemies >= maxEnemies)
+        {
+            return;
+        }
+
+        int remaining = maxEnemies - totalEnemies;
+        var random = Runtime.Random;
+        int n;
+        if (maxEnemiesToPlace == -1 && remaining >= 6)
+        {
+            n = random.Range(2, 5) + 1;
+        }
+        else if (remaining <= 5)
+        {
+            n = 1;
+        }
+        else
+        {
+            n = maxEnemiesToPlace;
+        }
+
+        bool battles = Controller.GetGameType() == GameType.kGameTypeBattles;
+        int placed = 0;
+        for (int slot = 0; slot < n && slot < 5; slot++)
+        {
+            Vector3 direction;
+            Vector2 offset = Vector2.Zero;
+            switch (slot)
+            {
+                case 0:
+                    direction = -Vector3.UnitZ;
+                    break;
+                case 1:
+                    direction = -Vector3.UnitX;
+                    break;
+                case 2:
+                    direction = Vector3.UnitX;
+                    break;
+                case 3:
+                    direction = Vector3.UnitX;
+                    offset = SideOffset(areInitialOnes);
+                    offset = new Vector2(offset.X, -offset.Y);
+                    break;
+                default:
+                    direction = -Vector3.UnitX;
+                    offset = -SideOffset(areInitialOnes);
+                    break;
+            }
+
+            Enemy? given = null;
+            if (battles)
+            {
+                given = slot < enemyList.Count ? enemyList[slot] : null;
+                if (given == null)
+                {
+                    continue;
+                }
+            }
+
+            if (AddEnemy(direction, areInitialOnes, offset, given))
+            {
+                placed++;
+            }
+        }
+
+        // Only filled slots count: an empty one would hold a place in the count that nothing ever gives back.
+        totalEnemies += placed;
     }
 
-    public void IncrementSnakeArea()
+    // --- engine callbacks ----------------------------------------------------------------------
+
+    protected override void OnDestroy() => CancelAllSchedules();
+
+    // --- helpers -------------------------------------------------------------------------------
+
+    private int ComputeMaxEnemies() => maxGoat + maxSnake + maxHorse + maxLion + maxBear + maxRabbit + maxEagle + maxFish + maxCroc;
+
+    private void RestartPlacement(float period)
     {
+        CancelSchedule(PlaceRegularEnemiesName);
+        ScheduleRepeating(PlaceRegularEnemiesName, period, period, placeRegular ??= PlaceRegularEnemies);
     }
 
-    public void DecrementSnakeArea()
+    private void PlaceRegularEnemies() => PlaceEnemies(false, -1);
+
+    private void FillPool()
     {
+        int[] counts = { maxGoat, maxSnake, maxHorse, maxLion, maxBear, maxRabbit, maxEagle, maxFish, maxCroc };
+        for (int k = 0; k < counts.Length && k < enemies.Length; k++)
+        {
+            var template = enemies[k];
+            if (template == null || template.IsDestroyed)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < counts[k]; i++)
+            {
+                var copy = copyTemplate != null ? copyTemplate(template, enemyPool) : template;
+                copy.Reset();
+                copy.EnableComponents(false);
+                copy.GameObject.SetActive(false);
+                enemyList.Add(copy);
+                if (enemyPool != null)
+                {
+                    copy.Transform.SetParent(enemyPool);
+                }
+            }
+        }
     }
+
+    /// <summary>(a, b) for a side slot: 15 to 34 each, brought in by 15 to 24 each for the initial placement.</summary>
+    private Vector2 SideOffset(bool areInitialOnes)
+    {
+        var random = Runtime.Random;
+        int a = random.Range(15, 35);
+        int b = random.Range(15, 35);
+        if (areInitialOnes)
+        {
+            a -= random.Range(15, 25);
+            b -= random.Range(15, 25);
+        }
+
+        return new Vector2(a, b);
+    }
+
+    /// <summary>Places one animal (picked here when none is given); false when the slot stays empty.</summary>
+    private bool AddEnemy(Vector3 direction, bool areInitialOnes, Vector2 offset, Enemy? enemy)
+    {
+        enemy ??= PickEnemy();
+        if (enemy == null)
+        {
+            return false;
+        }
+
+        var gc = GameController.SharedController;
+        var player = gc?.player;
+        if (gc == null || !player.Exists())
+        {
+            return false;
+        }
+
+        FamilyMember? hunted = null;
+        if (gc.CanAttackMate && enemy.canAttack)
+        {
+            var candidate = FirstAttackableMember(player!.familyMembers);
+            if (candidate != null && Vector3.Distance(candidate.Transform.Position, player.Transform.Position) > MateHuntDistance)
+            {
+                gc.CanAttackMate = false;
+                hunted = candidate;
+            }
+        }
+
+        var random = Runtime.Random;
+        float d = placementDifference + random.Range(5, 20);
+        if (areInitialOnes)
+        {
+            d -= random.Range(5, 20);
+        }
+
+        var reference = hunted != null ? hunted.Transform : player!.Transform;
+        var p = reference.TransformPoint(direction * d);
+        if (hunted != null)
+        {
+            gc.ShowMateAttackText();
+        }
+
+        enemy.Transform.Position = new Vector3(p.X + offset.X, PlacementHeight, p.Z + offset.Y);
+        enemy.GameObject.SetActive(true);
+        PlacedCount++;
+        enemy.Init(hunted);
+        if (hunted != null && !enemy.IsFree())
+        {
+            enemy.Provoked(false);
+            hunted.RegisterDelegate();
+        }
+
+        return true;
+    }
+
+    private static FamilyMember? FirstAttackableMember(FamilyMember?[]? members)
+    {
+        if (members == null)
+        {
+            return null;
+        }
+
+        foreach (var m in members)
+        {
+            if (m != null && !m.IsDestroyed && m.CanBeAttacked())
+            {
+                return m;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Tries up to three kinds, each different from the one that just found nothing free.</summary>
+    private Enemy? PickEnemy()
+    {
+        var previous = EnemyType.kEnemyNone;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var kind = ChooseKind(previous);
+            if (kind == EnemyType.kEnemyNone)
+            {
+                return null;
+            }
+
+            for (int i = 0; i < enemyList.Count; i++)
+            {
+                var e = enemyList[i];
+                if (e.IsFree() && e.Type == kind)
+                {
+                    return e;
+                }
+            }
+
+            previous = kind;
+        }
+
+        return null;
+    }
+
+    /// <summary>The kind to place: eagles in an eagle area, snakes in a snake area (on land), else the fixed draw table.</summary>
+    internal EnemyType ChooseKind(EnemyType previous)
+    {
+        if (!isOnWater)
+        {
+            if (eagleAreaCounter > 0)
+            {
+                return EnemyType.kEnemyEagle;
+            }
+
+            if (snakeAreaCounter > 0)
+            {
+                return EnemyType.kEnemySnake;
+            }
+        }
+
+        for (int draw = 0; draw < 3; draw++)
+        {
+            var kind = KindForDraw(Runtime.Random.Range(1, ComputeMaxEnemies() + 1));
+            if (kind != previous)
+            {
+                return kind;
+            }
+        }
+
+        return EnemyType.kEnemyNone;
+    }
+
+    /// <summary>The draw table: r from 1 to the pool size.</summary>
+    internal static EnemyType KindForDraw(int r) => r switch
+    {
+        <= 10 => EnemyType.kEnemyRabbit,
+        <= 20 => EnemyType.kEnemySnake,
+        <= 30 => EnemyType.kEnemyEagle,
+        <= 40 => EnemyType.kEnemyFish,
+        <= 50 => EnemyType.kEnemyCroc,
+        <= 55 => EnemyType.kEnemyGoat,
+        <= 60 => EnemyType.kEnemyBear,
+        <= 65 => EnemyType.kEnemyHorse,
+        _ => EnemyType.kEnemyRabbit,
+    };
 }

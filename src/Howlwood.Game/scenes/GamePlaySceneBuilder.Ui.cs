@@ -47,7 +47,7 @@ public static partial class GamePlaySceneBuilder
         BuildJoystick(canvas, controller);
         BuildActionButtons(canvas, hud, clicks, ui);
         BuildGameOver(hud, controller, clicks, ui);
-        BuildPopups(ctx, hud);
+        BuildPopups(ctx, hud, ui);
         BuildMenu(ctx, hud, controller, clicks, ui);
 
         var upgrade = ctx.Scene.Create("UpgradeSound").AddComponent<AudioSource>();
@@ -69,6 +69,9 @@ public static partial class GamePlaySceneBuilder
         keys.homeButton = ui.Home;
         keys.gameOverItems = hud.gameOverItems;
         keys.bindings = ui.Keys;
+        keys.popupOkButton = ui.PopupOk;
+        keys.yesButton = ui.Yes;
+        keys.noButton = ui.No;
         if (ui.Keys != null)
         {
             var hints = ui.Keys.hints;
@@ -251,6 +254,8 @@ public static partial class GamePlaySceneBuilder
         var title = UiBuilder.Text(bg, "Title", "Game Over", UiBuilder.TopCenter, new Vector2(0f, -24f), new Vector2(560f, 60f), fontSize: 44f);
         title.Color = AccentColor;
         title.Outline = true;
+        var hint = UiBuilder.Text(bg, "Hint", "Restart to run again, or spend your AP on upgrades.", UiBuilder.TopCenter, new Vector2(0f, -92f), new Vector2(560f, 40f), fontSize: 22f);
+        hint.Color = SoftText;
 
         // Restart and more games rise into their row when the panel shows (the scene controller lifts them).
         const float row = 46f;
@@ -298,5 +303,8 @@ public static partial class GamePlaySceneBuilder
         public Button? Home;
         public Button? Pause;
         public KeyBindingsPage? Keys;
+        public Button? PopupOk;
+        public Button? Yes;
+        public Button? No;
     }
 }

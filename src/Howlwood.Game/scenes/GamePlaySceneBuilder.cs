@@ -18,6 +18,7 @@ public static partial class GamePlaySceneBuilder
         BuildCreatures(ctx);
         BuildCombat(ctx);
         BuildWorldObjects(ctx);
+        FinishCreatures(ctx);
         BuildUi(ctx);
         if (scene.Objects.Count == 0)
         {
@@ -38,6 +39,8 @@ public static partial class GamePlaySceneBuilder
     static partial void BuildCombat(GamePlaySceneContext ctx);
 
     static partial void BuildWorldObjects(GamePlaySceneContext ctx);
+
+    static partial void FinishCreatures(GamePlaySceneContext ctx);
 
     static partial void BuildUi(GamePlaySceneContext ctx);
 }

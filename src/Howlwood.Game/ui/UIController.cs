@@ -106,6 +106,7 @@ public sealed partial class UIController : Behaviour
 
     private bool isDrinkButtonPressed;
     private bool barsJoined;
+    private bool wasRunning;
 
     public UIController()
     {
@@ -231,28 +232,28 @@ public sealed partial class UIController : Behaviour
     {
         Controller.UpdateInvincibilites(-1);
         UpdateGameUI();
-        Cast(Spell.Invincibility);
+        Player()?.ApplyInvincibility();
     }
 
     public void HealingPressed()
     {
         Controller.UpdateHealings(-1);
         UpdateGameUI();
-        Cast(Spell.Healing);
+        Player()?.ApplyHealing();
     }
 
     public void FireballPressed()
     {
         Controller.UpdateFireballs(-1);
         UpdateGameUI();
-        Cast(Spell.Fireball);
+        Player()?.ThrowFireball();
     }
 
     public void LighteningPressed()
     {
         Controller.UpdateLightenings(-1);
         UpdateGameUI();
-        Cast(Spell.Lightning);
+        Player()?.ApplyThunderbolt();
     }
 
     /// <summary>The magic bar and the spell buttons: a spell's button shows only while a charge is left.</summary>
@@ -371,6 +372,16 @@ public sealed partial class UIController : Behaviour
 
     protected override void Update()
     {
+        // Every way back into play (Play, P, the menu's close) refreshes the spell buttons, as closing the
+        // menu does, so charges owned from the start show as soon as the game runs.
+        var controller = GameController.SharedController;
+        bool running = controller != null && controller.state == Constants.GameState.kGameStateStarted;
+        if (running && !wasRunning)
+        {
+            UpdateGameUI();
+        }
+
+        wasRunning = running;
         float dt = Time.DeltaTime;
         if (waterSlider.Exists())
         {
@@ -433,30 +444,6 @@ public sealed partial class UIController : Behaviour
         {
             waterSlider.SliderEmpty -= SliderEmpty;
             waterSlider.SliderLessThan20 -= WaterSliderLessThan20;
-        }
-    }
-
-    private enum Spell
-    {
-        Invincibility,
-        Healing,
-        Fireball,
-        Lightning,
-    }
-
-    /// <summary>Asks the wolf to cast; the wolf's spells come with its combat.</summary>
-    private static void Cast(Spell spell)
-    {
-        var p = Player();
-        if (p == null)
-        {
-            return;
-        }
-
-        switch (spell)
-        {
-            default:
-                break;
         }
     }
 

@@ -1,0 +1,278 @@
+using System.Numerics;
+using Howlwood.Engine;
+using Howlwood.Engine.Physics;
+using Howlwood.Game.Content.Tunings;
+using Howlwood.Game.Creatures;
+using Howlwood.Game.Scenes;
+using static Howlwood.Game.Data.Constants;
+using DataController = Howlwood.Game.Data.Controller;
+
+namespace Howlwood.Game.Tests.Creatures;
+
+/// <summary>The enemy's chase, bite, announcement, water edge, ground snap and removal by distance and boundary.</summary>
+public sealed class EnemyTests
+{
+    private static readonly Vector3 Ahead = new(0f, 0f, 20f);
+
+    /// <summary>A predator that stays where it is (no speed, body pinned), reaching 10 units.</summary>
+    private static CreatureFixture StandingPredator(int damage = 8)
+    {
+        var f = new CreatureFixture().Enemy("Bear", CreatureTunings.Bear, Ahead, configure: e =>
+        {
+            e.speed = 0;
+            e.distanceCheckValue = 10f;
+            e.damageValue = damage;
+        }).Load();
+        f.PlaceWolf(f["Bear"], 40f);
+        f["Bear"].Provoked(true);
+        f["Bear"].GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        f.Frame();
+        return f;
+    }
+
+    private static float AttackClipLength(Enemy enemy) =>
+        enemy.model!.GetComponent<Howlwood.Engine.Animations.Animation>()![enemy.attackAnimName!]!.Length;
+
+    [Fact]
+    public void PredatorAttacksExactlyAtItsRangeAndStopsOnlyAtTwiceIt()
+    {
+        var f = StandingPredator();
+        var bear = f["Bear"];
+        Assert.Equal(EnemyState.kEnemyRunning, bear.State);
+
+        f.PlaceWolf(bear, 10.01f);
+        f.Frame();
+        Assert.Equal(EnemyState.kEnemyRunning, bear.State);
+
+        f.PlaceWolf(bear, 10f);
+        f.Frame();
+        Assert.Equal(EnemyState.kEnemyAttacking, bear.State);
+
+        // Between the range and twice it the attack goes on (until a bite finds the wolf out of reach).
+        f.PlaceWolf(bear, 19.9f);
+        f.Frame();
+        Assert.Equal(EnemyState.kEnemyAttacking, bear.State);
+
+        f.PlaceWolf(bear, 20f);
+        f.Frame();
+        Assert.Equal(EnemyState.kEnemyRunning, bear.State);
+        Assert.Empty(f.Scene.Errors);
+    }
+
+    [Theory]
+    [InlineData(8, 4)]
+    [InlineData(7, 3)]
+    [InlineData(1, 0)]
+    public void EachBiteTakesHalfTheDamageRoundedDown(int damage, int perBite)
+    {
+        var f = StandingPredator(damage);
+        var bear = f["Bear"];
+        f.PlaceWolf(bear, 3f);
+        f.Frame();
+        Assert.Equal(EnemyState.kEnemyAttacking, bear.State);
+        float before = f.Health.Value;
+
+        // A bite every half attack clip, the first half a clip after the attack starts.
+        float half = AttackClipLength(bear) / 2f;
+        f.Step(half - 0.05f);
+        Assert.Equal(before, f.Health.Value);
+        f.Step(0.07);
+        Assert.Equal(before - perBite, f.Health.Value);
+        f.Step(half);
+        Assert.Equal(before - 2 * perBite, f.Health.Value);
+    }
+
+    [Fact]
+    public void BiteTickThatFindsTheWolfDeadCalmsTheEnemy()
+    {
+        var f = StandingPredator();
+        var bear = f["Bear"];
+        f.PlaceWolf(bear, 3f);
+        f.Frame();
+        Assert.Equal(EnemyState.kEnemyAttacking, bear.State);
+        bear.IsSafe = false;
+
+        f.Scene.Player!.Die();
+        float health = f.Health.Value;
+        f.Step(AttackClipLength(bear) / 2f + 0.05f);
+
+        Assert.Equal(EnemyState.kEnemyIdle, bear.State);
+        Assert.True(bear.IsSafe);
+        Assert.Equal(health, f.Health.Value);
+        f.Step(1.0);
+        Assert.Equal(EnemyState.kEnemyIdle, bear.State);
+    }
+
+    [Fact]
+    public void BossAnnouncesItselfOnlyTheFirstTimeItIsProvoked()
+    {
+        var f = new CreatureFixture().Enemy("LIONBoss", CreatureTunings.LionBoss, Ahead + new Vector3(0f, 0f, 40f)).Load();
+        var boss = f["LIONBoss"];
+        Assert.True(boss.isBoss);
+
+        boss.Provoked(false);
+        Assert.Equal("The Boss is After You!", f.Scene.ShownMessage);
+        f.Step(3.5);
+        Assert.Null(f.Scene.ShownMessage);
+
+        boss.Provoked(true);
+        f.Frame();
+        Assert.Null(f.Scene.ShownMessage);
+    }
+
+    /// <summary>Water (top at y = 1) over the left half of a patch ahead; dry ground elsewhere.</summary>
+    private static void Pond(Scene scene)
+    {
+        var water = scene.Create("Pond");
+        water.Tag = "Water";
+        water.Layer = Layers.Water;
+        water.Transform.Position = new Vector3(-30f, 0.5f, 30f);
+        water.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+    }
+
+    [Fact]
+    public void FishLeavingTheWaterTurnsRoundBeforeItRunsOn()
+    {
+        var f = new CreatureFixture { Extra = Pond }
+            .Enemy("Fish", CreatureTunings.Fish, new Vector3(-30f, 1.05f, 30f), configure: e => e.speed = 0).Load();
+        var fish = f["Fish"];
+        fish.Provoked(true);
+        f.Step(0.5);
+        Assert.True(fish.IsOnWater);
+        var forward = fish.Transform.Forward;
+
+        fish.Transform.Position = new Vector3(30f, 0.05f, 30f);
+        f.Step(0.05);
+        Assert.Equal(EnemyState.kEnemeyChangingForcedDirection, fish.State);
+        Assert.False(fish.IsOnWater);
+
+        for (int i = 0; i < 120 && fish.State != EnemyState.kEnemyRunning; i++)
+        {
+            f.Frame();
+        }
+
+        Assert.Equal(EnemyState.kEnemyRunning, fish.State);
+        // Within 0.1 of the way back when the turn ends; a physics step of running may already have passed.
+        Assert.True(Vector3.Dot(fish.Transform.Forward, forward) < -0.97f);
+    }
+
+    [Fact]
+    public void KilledFishSinkingThroughTheWaterStaysDead()
+    {
+        var f = new CreatureFixture { Extra = Pond }
+            .Enemy("Fish", CreatureTunings.Fish, new Vector3(-30f, 1.05f, 30f), configure: e => e.speed = 0).Load();
+        var fish = f["Fish"];
+        fish.Provoked(true);
+        f.Step(0.5);
+        Assert.True(fish.IsOnWater);
+
+        Assert.True(fish.ApplyDamage(10_000));
+        f.Step(3.0);
+        Assert.Equal(EnemyState.kEnemyDead, fish.State);
+        Assert.Empty(f.Scene.Errors);
+    }
+
+    private static CreatureFixture PooledOne(CreatureTuning tuning, bool camera = false)
+    {
+        var f = new CreatureFixture(camera) { Extra = Pond }.Enemy("Pooled", tuning, Vector3.Zero, scenePlaced: false);
+        f.Extra = scene =>
+        {
+            Pond(scene);
+            var generator = scene.Create("EnemyGenerator").AddComponent<EnemyGenerator>();
+            f.Scene.Controller.enemyGenerator = generator;
+        };
+        f.Load();
+        f["Pooled"].Reset();
+        return f;
+    }
+
+    private static void Place(Enemy enemy, float x, float z)
+    {
+        enemy.Transform.Position = new Vector3(x, EnemyGenerator.PlacementHeight, z);
+        enemy.GameObject.SetActive(true);
+        enemy.Init(null);
+    }
+
+    public static IEnumerable<object[]> GroundSnaps()
+    {
+        // Kind, x, z, lands (else it goes straight back to the pool), height it stands at.
+        yield return new object[] { "Rabbit", 30f, 30f, true, 0f };
+        yield return new object[] { "Rabbit", -30f, 30f, false, 0f };
+        yield return new object[] { "Snake", -30f, 30f, false, 0f };
+        yield return new object[] { "Eagle", 30f, 30f, true, 0.05f };
+        yield return new object[] { "Eagle", -30f, 30f, false, 0f };
+        yield return new object[] { "Fish", 30f, 30f, false, 0f };
+        yield return new object[] { "Fish", -30f, 30f, true, 1f };
+        yield return new object[] { "Crocodile", -30f, 30f, true, 3f };
+        yield return new object[] { "Rabbit", 5000f, 30f, false, 0f };
+    }
+
+    [Theory]
+    [MemberData(nameof(GroundSnaps))]
+    public void PlacementLandsOnItsKindOfGroundOrGoesBackSilently(string kind, float x, float z, bool lands, float height)
+    {
+        var tuning = CreatureTunings.PoolTemplates.First(t => t.Name == kind);
+        var f = PooledOne(tuning);
+        var enemy = f["Pooled"];
+        int ap = DataController.GetCurrency();
+
+        Place(enemy, x, z);
+
+        if (lands)
+        {
+            Assert.Equal(EnemyState.kEnemyIdle, enemy.State);
+            Assert.Equal(height, enemy.Transform.Position.Y, 3);
+            Assert.True(enemy.GameObject.ActiveSelf);
+        }
+        else
+        {
+            Assert.True(enemy.IsFree());
+            Assert.False(enemy.GameObject.ActiveSelf);
+            Assert.Equal(-1, f.Scene.Controller.enemyGenerator!.TotalEnemies);
+        }
+
+        Assert.Equal(ap, DataController.GetCurrency());
+        Assert.Empty(f.Scene.Errors);
+    }
+
+    [Theory]
+    [InlineData(300f, false)]
+    [InlineData(300.5f, true)]
+    public void PooledAnimalFarFromTheWolfLeavesAtTheNextCheck(float distance, bool removed)
+    {
+        var f = PooledOne(CreatureTunings.Bear);
+        var bear = f["Pooled"];
+        Place(bear, 100f, 100f);
+        Assert.Equal(EnemyState.kEnemyIdle, bear.State);
+        f.Player.Transform.Position = bear.Transform.Position - new Vector3(0f, 0f, distance);
+        int ap = DataController.GetCurrency();
+
+        // A predator checks every 2 s.
+        f.Step(2.1);
+
+        Assert.Equal(removed, bear.IsFree());
+        Assert.Equal(!removed, bear.State == EnemyState.kEnemyIdle);
+        Assert.Equal(ap, DataController.GetCurrency());
+    }
+
+    [Fact]
+    public void AnimalRunningIntoTheBoundaryGoesBackToThePool()
+    {
+        var f = PooledOne(CreatureTunings.Rabbit);
+        f.Runtime.Scene.Create("Wall");
+        var wall = f.Runtime.Scene.Create("BoundaryWall");
+        wall.Tag = "BoundaryCollider";
+        wall.Transform.Position = new Vector3(60f, 5f, 60f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 10f, 40f);
+        var rabbit = f["Pooled"];
+        Place(rabbit, 55f, 60f);
+        rabbit.Provoked(true);
+        f.Frame();
+
+        rabbit.Transform.Position = new Vector3(59.5f, 0.05f, 60f);
+        f.Step(0.1);
+
+        Assert.True(rabbit.IsFree());
+        Assert.Equal(0, DataController.GetCurrency());
+    }
+}
