@@ -23,6 +23,7 @@ public sealed class WindowHost : IDisposable
     private bool windowOpen;
     private bool focused = true;
     private int resolutionRequestsSeen;
+    private double lastTickSeconds;
 
     public WindowHost(GameSession session)
     {
@@ -145,6 +146,11 @@ public sealed class WindowHost : IDisposable
         int maxDrawCalls = 0;
         double worstFrame = 0;
         long allocatedAtStart = 0;
+        double tickSeconds = 0;
+        double threadCpuAtStart = 0;
+        double processCpuAtStart = 0;
+        double worldSeconds = 0;
+        double overlaySeconds = 0;
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             double now = watch.Elapsed.TotalSeconds;
@@ -154,6 +160,8 @@ public sealed class WindowHost : IDisposable
             {
                 benchStart = now;
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                threadCpuAtStart = CpuClock.ThreadSeconds();
+                processCpuAtStart = CpuClock.ProcessSeconds();
             }
             else if (benchStart >= 0)
             {
@@ -169,6 +177,9 @@ public sealed class WindowHost : IDisposable
             Raylib.EndDrawing();
             if (benchStart >= 0)
             {
+                tickSeconds += lastTickSeconds;
+                worldSeconds += renderer!.Stats.WorldSeconds;
+                overlaySeconds += renderer.Stats.OverlaySeconds;
                 drawCalls += renderer!.Stats.DrawCalls;
                 maxDrawCalls = Math.Max(maxDrawCalls, renderer.Stats.DrawCalls);
             }
@@ -177,9 +188,11 @@ public sealed class WindowHost : IDisposable
         double elapsed = benchStart < 0 ? 0 : watch.Elapsed.TotalSeconds - benchStart;
         double fps = elapsed > 0 ? frames / elapsed : 0;
         long allocated = benchStart < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        double mainCpuMs = frames > 0 ? (CpuClock.ThreadSeconds() - threadCpuAtStart) * 1000 / frames : 0;
+        double allCpuMs = frames > 0 ? (CpuClock.ProcessSeconds() - processCpuAtStart) * 1000 / frames : 0;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} alloc_bytes_per_frame={(frames > 0 ? allocated / frames : 0)} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name}"));
+            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} alloc_bytes_per_frame={(frames > 0 ? allocated / frames : 0)} tick_ms={(frames > 0 ? tickSeconds * 1000 / frames : 0):0.00} world_ms={(frames > 0 ? worldSeconds * 1000 / frames : 0):0.00} overlay_ms={(frames > 0 ? overlaySeconds * 1000 / frames : 0):0.00} main_cpu_ms={mainCpuMs:0.00} all_cpu_ms={allCpuMs:0.00} triangles={renderer!.Stats.TrianglesDrawn} meshes_uploaded={renderer.UploadedMeshCount} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name}"));
         return ExitCodes.Ok;
     }
 
@@ -190,7 +203,10 @@ public sealed class WindowHost : IDisposable
         TrackFocus();
         ReportScreenSize();
         session.Runtime.Input.Feed(input.Read(focused));
+        TintFogWithSky();
+        long tickStart = Stopwatch.GetTimestamp();
         session.Runtime.Tick(dt);
+        lastTickSeconds = Stopwatch.GetElapsedTime(tickStart).TotalSeconds;
         ApplyResolutionRequest();
         Raylib.BeginDrawing();
         renderer!.Render(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -201,6 +217,17 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    // The open air's fog takes the sky's colour at the start of each frame; whatever the game sets during
+    // the frame (a cave's darker air) is what gets drawn.
+    private void TintFogWithSky()
+    {
+        var runtime = session.Runtime;
+        if (runtime.Overlays.Sky is { IsActiveAndEnabled: true } sky)
+        {
+            runtime.RenderSettings.FogColor = sky.SkyColor;
         }
     }
 

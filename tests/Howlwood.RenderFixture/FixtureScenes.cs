@@ -10,12 +10,19 @@ namespace Howlwood.RenderFixture;
 /// <summary>Small scenes that exercise one thing each of the renderer.</summary>
 public static class FixtureScenes
 {
-    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures"];
+    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures", "game", "game-noon", "game-dusk"];
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
     public static void Open(Runtime runtime, string name)
     {
+        if (name.StartsWith("game", StringComparison.Ordinal))
+        {
+            float? hour = name switch { "game-noon" => 12f, "game-dusk" => 19.2f, _ => null };
+            OpenGame(runtime, hour);
+            return;
+        }
+
         runtime.Scenes.Register(name, scene => Build(scene, name));
         runtime.Scenes.LoadSceneNow(name);
     }
@@ -111,6 +118,29 @@ public static class FixtureScenes
         storm.Transform.Position = flat * 60f;
         storm.AddComponent<Lightning>();
         storm.AddComponent<StrikeEverySecond>();
+    }
+
+    // The real game, with a camera of our own above the player's start when the scene brings none yet.
+    private static void OpenGame(Runtime runtime, float? hour)
+    {
+        runtime.Scenes.SceneLoaded += scene =>
+        {
+            if (hour is { } h && scene.FindComponent<Sky>(includeInactive: true) is { } sky)
+            {
+                sky.GameObject.AddComponent<HoldHour>().Hour = h;
+            }
+
+            if (scene.Name != Howlwood.Game.Scenes.GameScenes.GamePlay || scene.FindComponent<Camera>(includeInactive: true) != null)
+            {
+                return;
+            }
+
+            var start = scene.FindIncludingInactive("PlayerStart");
+            var at = start?.Transform.Position ?? Vector3.Zero;
+            var fwd = start?.Transform.Forward ?? Vector3.UnitZ;
+            Camera(scene, at - fwd * 12f + new Vector3(0f, 7f, 0f), at + fwd * 10f);
+        };
+        Howlwood.Game.GameBoot.Start(runtime, new Howlwood.Engine.Storage.PlayerPrefs());
     }
 
     // Every kind of creature in a row, walking: one posed mesh (one draw call) each.
@@ -211,6 +241,27 @@ public static class FixtureScenes
         var colors = new Color[positions.Count];
         Array.Fill(colors, color);
         return new Mesh("box", positions.ToArray(), normals.ToArray(), colors, indices.ToArray());
+    }
+
+    // Keeps the sky at one hour whatever the game's clock does, so a picture shows the light we asked for.
+    private sealed class HoldHour : Behaviour
+    {
+        public float Hour;
+
+        protected override void LateUpdate()
+        {
+            GetComponent<Sky>()!.Hour = Hour;
+            // FIXTURE_NOCAVEFOG=1 clears the caves' fog, to look at the open air even when a cave's fog is on.
+            if (Environment.GetEnvironmentVariable("FIXTURE_NOCAVEFOG") == "1")
+            {
+                foreach (var f in Runtime.Scene.FindComponents<Howlwood.Game.World.CaveFog>())
+                {
+                    f.GameObject.SetActive(false);
+                }
+
+                Runtime.RenderSettings.FogDensity = new RenderSettings().FogDensity;
+            }
+        }
     }
 
     private sealed class StrikeEverySecond : Behaviour

@@ -1,33 +1,35 @@
+using System.Numerics;
+using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Howlwood.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the game's meshes, uploaded once and keyed by <see cref="Mesh.Id"/>. Meshes nobody drew for a
-/// while (their scene was unloaded) are released so reloads do not pile up video memory.
+/// GPU copies of the game's meshes, packed (<see cref="MeshPacker"/>) and uploaded once, keyed by
+/// <see cref="Mesh.Id"/>. Meshes nobody drew for a while (their scene was unloaded) are released so reloads
+/// do not pile up video memory.
 /// </summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
     private const long EvictAfterFrames = 1800;
-    private readonly Dictionary<int, Entry> entries = new();
+    private readonly Dictionary<int, GpuMesh> entries = new();
     private readonly List<int> evict = new();
     private long frame;
 
     public int Count => entries.Count;
 
     /// <summary>The uploaded copy of a mesh, uploading it on first use. Empty meshes give false.</summary>
-    public bool TryGet(Mesh mesh, out RlMesh gpu)
+    public bool TryGet(Mesh mesh, out GpuMesh gpu)
     {
-        if (!entries.TryGetValue(mesh.Id, out var e))
+        if (!entries.TryGetValue(mesh.Id, out gpu!))
         {
-            e = new Entry { Gpu = Upload(mesh), Triangles = mesh.TriangleCount };
-            entries.Add(mesh.Id, e);
+            gpu = Upload(MeshPacker.Pack(mesh));
+            entries.Add(mesh.Id, gpu);
         }
 
-        e.LastUsed = frame;
-        gpu = e.Gpu;
-        return gpu.VertexCount > 0;
+        gpu.LastUsed = frame;
+        return gpu.Parts.Length > 0;
     }
 
     /// <summary>Advances the frame counter and now and then releases meshes that went unused.</summary>
@@ -50,7 +52,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
         foreach (int id in evict)
         {
-            Release(entries[id].Gpu);
+            Release(entries[id]);
             entries.Remove(id);
         }
     }
@@ -59,79 +61,89 @@ public sealed unsafe class GpuMeshCache : IDisposable
     {
         foreach (var e in entries.Values)
         {
-            Release(e.Gpu);
+            Release(e);
         }
 
         entries.Clear();
     }
 
-    /// <summary>
-    /// Copies a mesh into raylib's layout. raylib indexes with 16 bits, so a mesh of more than 65,535
-    /// vertices is uploaded unindexed: still one draw call.
-    /// </summary>
-    public static RlMesh Upload(Mesh mesh)
+    private static GpuMesh Upload(PackedMesh packed)
     {
-        var rl = new RlMesh();
-        if (mesh.Positions.Length == 0 || mesh.Indices.Length < 3)
+        var parts = new GpuPart[packed.Parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = packed.Parts[i];
+            var lods = new GpuPart[p.Lods.Length];
+            for (int l = 0; l < lods.Length; l++)
+            {
+                lods[l] = new GpuPart(UploadPart(p.Lods[l]), p.Bounds, p.Lods[l].TriangleCount, p.Lods[l].Welded, Array.Empty<GpuPart>());
+            }
+
+            parts[i] = new GpuPart(UploadPart(p), p.Bounds, p.TriangleCount, p.Welded, lods);
+        }
+
+        return new GpuMesh(packed.Flat, parts, packed.TriangleCount);
+    }
+
+    private static RlMesh UploadPart(PackedPart part)
+    {
+        var rl = new RlMesh { VertexCount = part.Positions.Length, TriangleCount = part.TriangleCount };
+        if (rl.VertexCount == 0 || rl.TriangleCount == 0)
         {
             return rl;
         }
 
-        bool indexed = mesh.Positions.Length <= ushort.MaxValue;
-        int triangles = mesh.Indices.Length / 3;
-        int vertexCount = indexed ? mesh.Positions.Length : triangles * 3;
-        rl.VertexCount = vertexCount;
-        rl.TriangleCount = triangles;
         rl.AllocVertices();
         rl.AllocNormals();
         rl.AllocColors();
-        var v = rl.VerticesAs<float>();
-        var n = rl.NormalsAs<float>();
-        var c = rl.ColorsAs<byte>();
-        for (int i = 0; i < vertexCount; i++)
-        {
-            int src = indexed ? i : mesh.Indices[i];
-            var p = mesh.Positions[src];
-            var nn = mesh.Normals[src];
-            var col = mesh.Colors[src];
-            v[i * 3] = p.X;
-            v[i * 3 + 1] = p.Y;
-            v[i * 3 + 2] = p.Z;
-            n[i * 3] = nn.X;
-            n[i * 3 + 1] = nn.Y;
-            n[i * 3 + 2] = nn.Z;
-            c[i * 4] = col.R;
-            c[i * 4 + 1] = col.G;
-            c[i * 4 + 2] = col.B;
-            c[i * 4 + 3] = col.A;
-        }
-
-        if (indexed)
-        {
-            rl.AllocIndices();
-            var idx = rl.IndicesAs<ushort>();
-            for (int i = 0; i < triangles * 3; i++)
-            {
-                idx[i] = (ushort)mesh.Indices[i];
-            }
-        }
-
+        rl.AllocIndices();
+        part.Positions.AsSpan().CopyTo(rl.VerticesAs<Vector3>());
+        part.Normals.AsSpan().CopyTo(rl.NormalsAs<Vector3>());
+        part.Colors.AsSpan().CopyTo(rl.ColorsAs<Color>());
+        part.Indices.AsSpan().CopyTo(rl.IndicesAs<ushort>());
         Raylib_cs.Raylib.UploadMesh(ref rl, false);
         return rl;
     }
 
-    private static void Release(RlMesh gpu)
+    private static void Unload(RlMesh mesh)
     {
-        if (gpu.VertexCount > 0)
+        if (mesh.VertexCount > 0)
         {
-            Raylib_cs.Raylib.UnloadMesh(gpu);
+            Raylib_cs.Raylib.UnloadMesh(mesh);
         }
     }
 
-    private sealed class Entry
+    private static void Release(GpuMesh gpu)
     {
-        public RlMesh Gpu;
-        public int Triangles;
-        public long LastUsed;
+        foreach (var p in gpu.Parts)
+        {
+            Unload(p.Mesh);
+            foreach (var lod in p.Lods)
+            {
+                Unload(lod.Mesh);
+            }
+        }
     }
 }
+
+/// <summary>A mesh on the GPU: its parts, and whether its faces are flat.</summary>
+public sealed class GpuMesh
+{
+    public GpuMesh(bool flat, GpuPart[] parts, int triangles)
+    {
+        Flat = flat;
+        Parts = parts;
+        Triangles = triangles;
+    }
+
+    public bool Flat { get; }
+
+    public GpuPart[] Parts { get; }
+
+    public int Triangles { get; }
+
+    internal long LastUsed { get; set; }
+}
+
+/// <summary>One uploaded part with its box in the mesh's space and its coarser copies for the distance.</summary>
+public readonly record struct GpuPart(RlMesh Mesh, Bounds Bounds, int Triangles, bool Welded, GpuPart[] Lods);

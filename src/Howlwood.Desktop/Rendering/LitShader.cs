@@ -6,47 +6,84 @@ namespace Howlwood.Desktop.Rendering;
 /// <summary>The one shader of the 3D view: vertex colours lit by the sun and an ambient term, faded into distance fog.</summary>
 public sealed unsafe class LitShader : IDisposable
 {
+    // Two ways to light, chosen per draw. VERTEX_LIT: everything per vertex, the pixel only fades into fog;
+    // for meshes that carry their face normals (each face its own corners). Otherwise the pixel finds the
+    // face's normal and lights it: for welded meshes (shared corners, no face normals) and wherever sun
+    // shadows are drawn. Software GL pays for every pixel, so the pixel half is kept as short as it can be.
+    // Variants are compiled rather than branched on: software GL runs both sides of a branch that differs
+    // between neighbouring pixels.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
+        uniform vec4 pointLights[4];
+        uniform vec4 pointColors[4];
+        uniform int pointCount;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        out vec4 fragColor;
+        out float fragFog;
+        #ifndef VERTEX_LIT
         out vec3 fragPos;
         out vec3 fragNormal;
-        out vec4 fragColor;
+        out vec3 fragPoint;
+        #endif
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 toView = viewPos - pos;
+            // Thin scenery is seen from both sides: light the side that faces the camera.
+            if (dot(normal, toView) < 0.0) normal = -normal;
+            vec3 point = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointLights[i].xyz - pos;
+                float fall = clamp(1.0 - length(d) / pointLights[i].w, 0.0, 1.0);
+                point += pointColors[i].rgb * pointColors[i].a * fall * fall * max(dot(normal, normalize(d)), 0.3);
+            }
+            vec4 base = vertexColor * colDiffuse;
+            #ifdef VERTEX_LIT
+            fragColor = vec4(base.rgb * (ambient + point + sunColor * max(dot(normal, -sunDir), 0.0)), base.a);
+            #else
+            fragColor = base;
+            fragPos = pos;
+            fragNormal = normal;
+            fragPoint = point;
+            #endif
+            float f = fogDensity * length(toView);
+            fragFog = clamp(exp(-f * f), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec3 fogColor;
+        uniform vec3 emissive;
+        out vec4 finalColor;
+        #ifndef VERTEX_LIT
         in vec3 fragPos;
         in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
+        in vec3 fragPoint;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform vec3 emissive;
-        uniform vec4 pointLights[4];
-        uniform vec4 pointColors[4];
-        uniform int pointCount;
-        uniform int shadowOn;
+        uniform int flatNormals;
+        #endif
+        #ifdef SHADOWS
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
-        out vec4 finalColor;
 
         // 0 where the sun is blocked, 1 where it reaches; a 3x3 filter softens the edge.
         float sunVisibility(vec3 n, vec3 l)
@@ -61,79 +98,42 @@ public sealed unsafe class LitShader : IDisposable
                     lit += (c.z - bias > texture(shadowMap, c.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
             return lit / 9.0;
         }
+        #endif
         void main()
         {
-            vec3 toView = viewPos - fragPos;
-            vec3 n = normalize(fragNormal);
-            // Thin scenery is seen from both sides: light the side that faces the camera.
-            if (dot(n, toView) < 0.0) n = -n;
+            #ifdef VERTEX_LIT
+            vec3 lit = fragColor.rgb + emissive;
+            #else
+            // Welded meshes carry no face normals: take the face's from the screen-space slope.
+            vec3 n = flatNormals == 1 ? normalize(cross(dFdx(fragPos), dFdy(fragPos))) : normalize(fragNormal);
+            if (dot(n, viewPos - fragPos) < 0.0) n = -n;
             float sun = max(dot(n, -sunDir), 0.0);
-            if (shadowOn == 1 && sun > 0.0) sun *= sunVisibility(n, -sunDir);
-            vec3 light = ambient + sunColor * sun;
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointLights[i].xyz - fragPos;
-                float fall = clamp(1.0 - length(d) / pointLights[i].w, 0.0, 1.0);
-                light += pointColors[i].rgb * pointColors[i].a * fall * fall * max(dot(n, normalize(d)), 0.2);
-            }
-            vec4 base = fragColor * colDiffuse;
-            vec3 lit = base.rgb * light + emissive;
-            float dist = length(toView);
-            float fog = exp(-(fogDensity * dist) * (fogDensity * dist));
-            finalColor = vec4(mix(fogColor, lit, clamp(fog, 0.0, 1.0)), base.a);
+            #ifdef SHADOWS
+            if (sun > 0.0) sun *= sunVisibility(n, -sunDir);
+            #endif
+            vec3 lit = fragColor.rgb * (ambient + sunColor * sun + fragPoint) + emissive;
+            #endif
+            finalColor = vec4(mix(fogColor, lit, fragFog), fragColor.a);
         }
         """;
 
-    private readonly int sunDirLoc;
-    private readonly int sunColorLoc;
-    private readonly int ambientLoc;
-    private readonly int viewPosLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogDensityLoc;
-    private readonly int emissiveLoc;
-    private readonly int pointLightsLoc;
-    private readonly int pointColorsLoc;
-    private readonly int pointCountLoc;
-    private readonly int shadowOnLoc;
-    private readonly int lightVpLoc;
-    private readonly int shadowMapLoc;
-    private readonly int shadowTexelLoc;
+    private readonly Program vertexLit;
+    private readonly Program pixelLit;
+    private readonly Program shadowed;
     private readonly Vector4[] pointLights = new Vector4[MaxPointLights];
     private readonly Vector4[] pointColors = new Vector4[MaxPointLights];
+    private bool shadowsOn;
 
     public const int MaxPointLights = 4;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader))
-        {
-            throw new HostException("the graphics driver rejected the lighting shader (OpenGL 3.3 is needed)", ExitCodes.Environment);
-        }
-
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-        Shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(Shader, "viewPos");
-        sunDirLoc = Raylib.GetShaderLocation(Shader, "sunDir");
-        sunColorLoc = Raylib.GetShaderLocation(Shader, "sunColor");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
-        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
-        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogDensityLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
-        emissiveLoc = Raylib.GetShaderLocation(Shader, "emissive");
-        pointLightsLoc = Raylib.GetShaderLocation(Shader, "pointLights");
-        pointColorsLoc = Raylib.GetShaderLocation(Shader, "pointColors");
-        pointCountLoc = Raylib.GetShaderLocation(Shader, "pointCount");
-        shadowOnLoc = Raylib.GetShaderLocation(Shader, "shadowOn");
-        lightVpLoc = Raylib.GetShaderLocation(Shader, "lightVP");
-        shadowMapLoc = Raylib.GetShaderLocation(Shader, "shadowMap");
-        shadowTexelLoc = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        vertexLit = new Program("#define VERTEX_LIT\n");
+        pixelLit = new Program("");
+        shadowed = new Program("#define SHADOWS\n");
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
-        SetEmissive(Vector3.Zero);
+        Material.Shader = vertexLit.Shader;
     }
-
-    public Shader Shader { get; }
 
     /// <summary>The material every mesh is drawn with; its diffuse colour is the per-draw tint.</summary>
     public Material Material;
@@ -141,13 +141,6 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Sets the frame's lighting; directions and positions are in render space (see <see cref="WorldSpace"/>).</summary>
     public void SetFrame(in FrameLighting l, Vector3 renderViewPos)
     {
-        var dir = Vector3.Normalize(l.SunDirection == Vector3.Zero ? new Vector3(0f, -1f, 0f) : WorldSpace.ToRender(l.SunDirection));
-        Raylib.SetShaderValue(Shader, sunDirLoc, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColorLoc, l.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, l.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPosLoc, renderViewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColorLoc, l.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogDensityLoc, l.FogDensity, ShaderUniformDataType.Float);
         for (int i = 0; i < MaxPointLights; i++)
         {
             if (i < l.PointLightCount)
@@ -163,40 +156,127 @@ public sealed unsafe class LitShader : IDisposable
             }
         }
 
-        Raylib.SetShaderValueV(Shader, pointLightsLoc, pointLights, ShaderUniformDataType.Vec4, MaxPointLights);
-        Raylib.SetShaderValueV(Shader, pointColorsLoc, pointColors, ShaderUniformDataType.Vec4, MaxPointLights);
-        Raylib.SetShaderValue(Shader, pointCountLoc, Math.Clamp(l.PointLightCount, 0, MaxPointLights), ShaderUniformDataType.Int);
+        vertexLit.SetFrame(l, renderViewPos, pointLights, pointColors);
+        pixelLit.SetFrame(l, renderViewPos, pointLights, pointColors);
+        shadowed.SetFrame(l, renderViewPos, pointLights, pointColors);
     }
 
-    /// <summary>Turns sun shadows on with a depth map (bound to a texture slot of its own) or off.</summary>
+    /// <summary>
+    /// Picks the variant for the next draws: <paramref name="welded"/> meshes share corners between faces and
+    /// carry no face normals, so their pixels find the face's normal themselves.
+    /// </summary>
+    public void Prepare(bool welded)
+    {
+        var program = shadowsOn ? shadowed : welded ? pixelLit : vertexLit;
+        program.SetFlatNormals(welded);
+        Material.Shader = program.Shader;
+    }
+
+    /// <summary>Draws on with sun shadows from a depth map (bound to a texture slot of its own), or without.</summary>
     public void SetShadows(ShadowMap? map)
     {
-        const int slot = 10;
-        int on = map != null ? 1 : 0;
-        Raylib.SetShaderValue(Shader, shadowOnLoc, on, ShaderUniformDataType.Int);
-        if (map == null)
+        shadowsOn = map != null;
+        if (map != null)
         {
-            return;
+            shadowed.BindShadowMap(map);
         }
-
-        Raylib.SetShaderValueMatrix(Shader, lightVpLoc, map.LightViewProjection);
-        Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / ShadowMap.Resolution, ShaderUniformDataType.Float);
-        Rlgl.EnableShader(Shader.Id);
-        Rlgl.ActiveTextureSlot(slot);
-        Rlgl.EnableTexture(map.DepthTextureId);
-        int s = slot;
-        Rlgl.SetUniform(shadowMapLoc, &s, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(0);
     }
-
-    /// <summary>Light the surface gives off by itself (fire, spell glows); zero for ordinary meshes.</summary>
-    public void SetEmissive(Vector3 rgb) => Raylib.SetShaderValue(Shader, emissiveLoc, rgb, ShaderUniformDataType.Vec3);
 
     public void SetTint(Raylib_cs.Color tint) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Shader);
+        vertexLit.Dispose();
+        pixelLit.Dispose();
+        shadowed.Dispose();
+    }
+
+    /// <summary>One compiled variant of the shader with its uniform locations.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly int sunDirLoc;
+        private readonly int sunColorLoc;
+        private readonly int ambientLoc;
+        private readonly int viewPosLoc;
+        private readonly int fogColorLoc;
+        private readonly int fogDensityLoc;
+        private readonly int pointLightsLoc;
+        private readonly int pointColorsLoc;
+        private readonly int pointCountLoc;
+        private readonly int flatNormalsLoc;
+        private readonly int lightVpLoc;
+        private readonly int shadowMapLoc;
+        private readonly int shadowTexelLoc;
+        private int flatNormalsSet = -1;
+
+        public Program(string defines)
+        {
+            string header = "#version 330\n" + defines;
+            Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
+            if (!Raylib.IsShaderValid(Shader))
+            {
+                throw new HostException("the graphics driver rejected the lighting shader (OpenGL 3.3 is needed)", ExitCodes.Environment);
+            }
+
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+            Shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(Shader, "viewPos");
+            sunDirLoc = Raylib.GetShaderLocation(Shader, "sunDir");
+            sunColorLoc = Raylib.GetShaderLocation(Shader, "sunColor");
+            ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+            viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+            fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+            fogDensityLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
+            pointLightsLoc = Raylib.GetShaderLocation(Shader, "pointLights");
+            pointColorsLoc = Raylib.GetShaderLocation(Shader, "pointColors");
+            pointCountLoc = Raylib.GetShaderLocation(Shader, "pointCount");
+            flatNormalsLoc = Raylib.GetShaderLocation(Shader, "flatNormals");
+            lightVpLoc = Raylib.GetShaderLocation(Shader, "lightVP");
+            shadowMapLoc = Raylib.GetShaderLocation(Shader, "shadowMap");
+            shadowTexelLoc = Raylib.GetShaderLocation(Shader, "shadowTexel");
+            Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "emissive"), Vector3.Zero, ShaderUniformDataType.Vec3);
+        }
+
+        public Shader Shader { get; }
+
+        public void SetFrame(in FrameLighting l, Vector3 renderViewPos, Vector4[] points, Vector4[] colors)
+        {
+            var dir = Vector3.Normalize(l.SunDirection == Vector3.Zero ? new Vector3(0f, -1f, 0f) : WorldSpace.ToRender(l.SunDirection));
+            Raylib.SetShaderValue(Shader, sunDirLoc, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, sunColorLoc, l.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambientLoc, l.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, viewPosLoc, renderViewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogColorLoc, l.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogDensityLoc, l.FogDensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValueV(Shader, pointLightsLoc, points, ShaderUniformDataType.Vec4, MaxPointLights);
+            Raylib.SetShaderValueV(Shader, pointColorsLoc, colors, ShaderUniformDataType.Vec4, MaxPointLights);
+            Raylib.SetShaderValue(Shader, pointCountLoc, Math.Clamp(l.PointLightCount, 0, MaxPointLights), ShaderUniformDataType.Int);
+        }
+
+        public void SetFlatNormals(bool on)
+        {
+            int v = on ? 1 : 0;
+            if (v != flatNormalsSet)
+            {
+                flatNormalsSet = v;
+                Raylib.SetShaderValue(Shader, flatNormalsLoc, v, ShaderUniformDataType.Int);
+            }
+        }
+
+        public void BindShadowMap(ShadowMap map)
+        {
+            const int slot = 10;
+            Raylib.SetShaderValueMatrix(Shader, lightVpLoc, map.LightViewProjection);
+            Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / ShadowMap.Resolution, ShaderUniformDataType.Float);
+            Rlgl.EnableShader(Shader.Id);
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.EnableTexture(map.DepthTextureId);
+            int s = slot;
+            Rlgl.SetUniform(shadowMapLoc, &s, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 }
 

@@ -10,6 +10,11 @@ public sealed class RenderStats
 
     public int TrianglesDrawn { get; private set; }
 
+    /// <summary>CPU seconds the last frame spent issuing the 3D view and the 2D overlays.</summary>
+    public double WorldSeconds { get; internal set; }
+
+    public double OverlaySeconds { get; internal set; }
+
     internal int Pending { get; private set; }
 
     internal void BeginFrame()

@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly BillboardBatch billboards;
     private readonly EngineMesh placeholderGround;
     private readonly List<TransparentDraw> transparent = new();
+    private readonly List<OpaqueDraw> opaque = new();
     private readonly List<IOverlay> overlays = new();
     private readonly CountingBatch overlayBatch = new();
     private RenderTexture2D target;
@@ -32,6 +33,11 @@ public sealed class SceneRenderer : IDisposable
     private FrameLighting lighting;
     private float resolutionScale = 1f;
     private ShadowMap? shadowMap;
+    private Frustum frustum;
+    private Vector3 eyePosition;
+
+    /// <summary>Distances (metres, to the nearest point of a part) beyond which each coarser copy is drawn.</summary>
+    public static readonly float[] LodDistances = [100f, 220f];
 
     /// <summary>Metres around the camera's focus that the sun's shadow map covers.</summary>
     public const float ShadowRadius = 40f;
@@ -63,7 +69,11 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+
     public TextRenderer Text => text;
+
+    /// <summary>Meshes and posed creatures with a copy on the GPU.</summary>
+    public int UploadedMeshCount => meshes.Count + skinned.Count;
 
     /// <summary>Width and height of the 3D view's render texture in the last frame.</summary>
     public (int Width, int Height) ViewResolution => (targetWidth, targetHeight);
@@ -75,6 +85,7 @@ public sealed class SceneRenderer : IDisposable
     public void Render(Runtime runtime, int screenWidth, int screenHeight)
     {
         Stats.BeginFrame();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         EnsureTarget(screenWidth, screenHeight);
         var camera = runtime.Rendering.MainCamera;
 
@@ -110,6 +121,8 @@ public sealed class SceneRenderer : IDisposable
         Stats.CountBatch();
 
         var frame = new OverlayFrame(runtime, camera, screenWidth, screenHeight, text, Stats);
+        long overlaysStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.WorldSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started, overlaysStarted).TotalSeconds;
         overlayBatch.Begin();
         if (camera == null)
         {
@@ -122,6 +135,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Stats.CountBatch(overlayBatch.End());
+        Stats.OverlaySeconds = System.Diagnostics.Stopwatch.GetElapsedTime(overlaysStarted).TotalSeconds;
 
         Stats.EndFrame();
         meshes.EndFrame();
@@ -164,6 +178,8 @@ public sealed class SceneRenderer : IDisposable
             WorldSpace.ToRender(t.Up),
             camera.FieldOfView,
             CameraProjection.Perspective);
+        frustum = camera.Frustum;
+        eyePosition = eye;
         Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 0.01f), MathF.Max(camera.FarClip, camera.NearClip + 1f));
         Raylib.BeginMode3D(cam3);
         Rlgl.DisableBackfaceCulling();
@@ -171,6 +187,7 @@ public sealed class SceneRenderer : IDisposable
         shader.SetShadows(shadowed ? shadowMap : null);
 
         transparent.Clear();
+        opaque.Clear();
         var renderers = runtime.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -184,9 +201,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (skinned.TryGet(rig, out var gpu, out int triangles))
                 {
-                    shader.SetTint(ToRl(r.Tint));
-                    Raylib.DrawMesh(gpu, shader.Material, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix));
-                    Stats.CountMesh(triangles);
+                    var b = r.WorldBounds;
+                    opaque.Add(new OpaqueDraw(gpu, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix), ToRl(r.Tint), false, triangles, Vector3.DistanceSquared(b.Center, eye)));
                 }
 
                 continue;
@@ -204,7 +220,17 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawMesh(mesh, r.Transform.WorldMatrix, ToRl(r.Tint));
+            QueueOpaque(mesh, r.Transform.WorldMatrix, ToRl(r.Tint));
+        }
+
+        // Nearest first: software GL then skips shading most of what is hidden behind.
+        opaque.Sort(OpaqueDraw.NearestFirst);
+        foreach (var d in opaque)
+        {
+            shader.SetTint(d.Tint);
+            shader.Prepare(d.Welded);
+            Raylib.DrawMesh(d.Mesh, shader.Material, d.Model);
+            Stats.CountMesh(d.Triangles);
         }
 
         if (transparent.Count > 0)
@@ -235,8 +261,9 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    // With a sky in the scene its hour lights the world (sun or moon, sky-coloured fog, darker nights);
-    // without one the strongest directional light is the sun and the render settings give ambient and fog.
+    // With a sky in the scene its hour lights the world (sun or moon, darker nights); without one the
+    // strongest directional light is the sun. Ambient and fog come from the render settings (the host
+    // gives the fog the sky's colour before each frame, and a cave's air replaces it).
     // Casters within reach of the view draw their depth from the sun; off-screen ones too, as their
     // shadows may fall into view.
     private bool DrawShadowPass(Runtime runtime, EngineCamera camera)
@@ -286,10 +313,14 @@ public sealed class SceneRenderer : IDisposable
                     Stats.CountMesh(triangles);
                 }
             }
-            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var gpu))
+            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var packed))
             {
-                Raylib.DrawMesh(gpu, shadowMap.DepthMaterial, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix));
-                Stats.CountMesh(mesh.TriangleCount);
+                var model = WorldSpace.ToRaylibModel(r.Transform.WorldMatrix);
+                foreach (var part in packed.Parts)
+                {
+                    Raylib.DrawMesh(part.Mesh, shadowMap.DepthMaterial, model);
+                    Stats.CountMesh(part.Triangles);
+                }
             }
         }
 
@@ -300,15 +331,11 @@ public sealed class SceneRenderer : IDisposable
     // Beyond this distance the fog leaves less than one step of 255 of a surface's own colour.
     private bool HiddenByFog(Renderer r, Vector3 eye)
     {
-        if (lighting.FogDensity <= 0f)
-        {
-            return false;
-        }
-
-        float cutoff = 2.36f / lighting.FogDensity;
         var b = r.WorldBounds;
-        return Vector3.Distance(b.Center, eye) - b.Extents.Length() > cutoff;
+        return FogHides(Vector3.Distance(b.Center, eye) - b.Extents.Length());
     }
+
+    private bool FogHides(float distance) => lighting.FogDensity > 0f && distance > 2.36f / lighting.FogDensity;
 
     private void FillLighting(Runtime runtime, EngineCamera camera)
     {
@@ -320,9 +347,10 @@ public sealed class SceneRenderer : IDisposable
         {
             lighting.SunDirection = sky.LightDirection;
             lighting.SunColor = ToVec(sky.LightColor) * MathF.Max(0f, sky.LightIntensity);
-            var skyColor = ToVec(sky.SkyColor);
-            ambient = Vector3.Lerp(ambient, skyColor, 0.25f) * (0.3f + 0.7f * sky.Daylight);
-            lighting.FogColor = skyColor;
+            // Nights stay readable: the ambient never drops below about half, tinted towards moonlight.
+            float day = sky.Daylight;
+            ambient = Vector3.Lerp(ambient, ToVec(sky.SkyColor), 0.25f) * (0.45f + 0.55f * day)
+                + new Vector3(0.04f, 0.05f, 0.09f) * (1f - day);
         }
         else if (runtime.Rendering.Sun is { } sun)
         {
@@ -407,6 +435,46 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    // Big meshes come in parts: with a view frustum, the parts outside it or lost in the fog are skipped,
+    // and far ones are drawn from their coarser copies.
+    private void QueueOpaque(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
+    {
+        if (!meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+
+        var model = WorldSpace.ToRaylibModel(world);
+        var parts = gpu.Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            var b = part.Bounds.Transformed(world);
+            float distance = Vector3.Distance(b.Center, eyePosition) - b.Extents.Length();
+            if (parts.Length > 1 || part.Lods.Length > 0)
+            {
+                if (!frustum.Intersects(b) || FogHides(distance))
+                {
+                    continue;
+                }
+
+                for (int l = part.Lods.Length - 1; l >= 0; l--)
+                {
+                    if (distance > LodDistances[l])
+                    {
+                        part = part.Lods[l];
+                        break;
+                    }
+                }
+            }
+
+            if (part.Triangles > 0)
+            {
+                opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, part.Triangles, Vector3.DistanceSquared(b.Center, eyePosition)));
+            }
+        }
+    }
+
     private void DrawMesh(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
     {
         if (!meshes.TryGet(mesh, out var gpu))
@@ -415,8 +483,16 @@ public sealed class SceneRenderer : IDisposable
         }
 
         shader.SetTint(tint);
-        Raylib.DrawMesh(gpu, shader.Material, WorldSpace.ToRaylibModel(world));
-        Stats.CountMesh(mesh.TriangleCount);
+        var model = WorldSpace.ToRaylibModel(world);
+        foreach (var part in gpu.Parts)
+        {
+            if (part.Triangles > 0)
+            {
+                shader.Prepare(part.Welded);
+                Raylib.DrawMesh(part.Mesh, shader.Material, model);
+                Stats.CountMesh(part.Triangles);
+            }
+        }
     }
 
     private void DrawSceneLabel(string name, int w, int h)
@@ -454,6 +530,12 @@ public sealed class SceneRenderer : IDisposable
     internal static RlColor ToRl(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
     internal static Vector3 ToVec(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, int Triangles, float DistanceSquared)
+    {
+        public static readonly Comparer<OpaqueDraw> NearestFirst =
+            Comparer<OpaqueDraw>.Create(static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));
+    }
 
     private readonly record struct TransparentDraw(EngineMesh Mesh, Matrix4x4 World, EngineColor Tint, float DistanceSquared)
     {

@@ -18,7 +18,7 @@ public sealed class GameplayClickHandler : Behaviour
     {
         if (Running(out var controller) && controller.player.Exists())
         {
-            Attack(controller.player!);
+            controller.player!.Attack();
         }
     }
 
@@ -110,10 +110,7 @@ public sealed class GameplayClickHandler : Behaviour
     /// <summary>Assets are built in code and shared, so there is nothing to release before the reload.</summary>
     public void RestartClicked() => Runtime.Scenes.ReloadActive();
 
-    /// <summary>The adventure panel's play button; the panel is not in this scene yet.</summary>
-    public void AdventuresPlayClicked()
-    {
-    }
+    public void AdventuresPlayClicked() => GameController.SharedController?.AdventuresPlayClicked();
 
     // --- menu pages ---------------------------------------------------------------------------
 
@@ -204,11 +201,5 @@ public sealed class GameplayClickHandler : Behaviour
         {
             Runtime.Platform.OpenUrl(address);
         }
-    }
-
-    /// <summary>The bite comes with the wolf's combat.</summary>
-    private static void Attack(RvPlayer player)
-    {
-        _ = player;
     }
 }

@@ -251,6 +251,8 @@ public static partial class GamePlaySceneBuilder
         var title = UiBuilder.Text(bg, "Title", "Game Over", UiBuilder.TopCenter, new Vector2(0f, -24f), new Vector2(560f, 60f), fontSize: 44f);
         title.Color = AccentColor;
         title.Outline = true;
+        var hint = UiBuilder.Text(bg, "Hint", "Restart to run again, or spend your AP on upgrades.", UiBuilder.TopCenter, new Vector2(0f, -92f), new Vector2(560f, 40f), fontSize: 22f);
+        hint.Color = SoftText;
 
         // Restart and more games rise into their row when the panel shows (the scene controller lifts them).
         const float row = 46f;

@@ -70,7 +70,7 @@ public static partial class GamePlaySceneBuilder
             var b = UiBuilder.Button(page, "Key" + ListedActions[i], "", UiBuilder.TopLeft, new Vector2(x + 132f, y), new Vector2(100f, 36f), ButtonColor);
             b.OnClick += () => keys.BeginCapture(index);
             buttons[i] = b;
-            texts[i] = b.GetComponentInChildren<Text>();
+            texts[i] = b.GetComponentInChildren<Text>(includeInactive: true);
         }
 
         var reset = UiBuilder.Button(page, "ResetKeysButton", "Default keys", UiBuilder.TopRight, new Vector2(-40f, -316f), new Vector2(170f, 40f), ButtonColor);

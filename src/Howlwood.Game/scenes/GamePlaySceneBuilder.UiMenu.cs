@@ -40,8 +40,8 @@ public static partial class GamePlaySceneBuilder
         two.messageText = UiBuilder.Text(twoBox, "Message", "", UiBuilder.TopCenter, new Vector2(0f, -30f), new Vector2(500f, 130f), fontSize: 28f);
         var no = LabelButton(twoBox, "NoButton", "No", UiBuilder.BottomCenter, new Vector2(-110f, 28f), new Vector2(180f, 64f), ButtonColor);
         var yes = LabelButton(twoBox, "YesButton", "Yes", UiBuilder.BottomCenter, new Vector2(110f, 28f), new Vector2(180f, 64f), GoodColor);
-        two.negativeButtonText = no.GetComponentInChildren<Text>();
-        two.positiveButtonText = yes.GetComponentInChildren<Text>();
+        two.negativeButtonText = no.GetComponentInChildren<Text>(includeInactive: true);
+        two.positiveButtonText = yes.GetComponentInChildren<Text>(includeInactive: true);
         no.OnClick += two.OnNegativePressed;
         yes.OnClick += two.OnPositivePressed;
         twoRoot.GameObject.SetActive(false);
@@ -270,14 +270,14 @@ public static partial class GamePlaySceneBuilder
         music.IconId = "icon.music";
         music.OnValueChanged += _ => clicks.MusicValueChanged();
         hud.musicSlider = music;
-        hud.musicText = Value(p, "MusicValue", new Vector2(560f, -30f), 100f);
+        hud.musicText = Value(p, "MusicValue", new Vector2(580f, -30f), 100f);
 
         Label(p, "SfxLabel", "Effects", new Vector2(70f, -100f), 140f);
         var sfx = UiBuilder.Slider(p, "SfxSlider", UiBuilder.TopLeft, new Vector2(220f, -110f), new Vector2(320f, 26f));
         sfx.IconId = "icon.sfx";
         sfx.OnValueChanged += _ => clicks.SFXValueChanged();
         hud.sfxSlider = sfx;
-        hud.sfxText = Value(p, "SfxValue", new Vector2(560f, -100f), 100f);
+        hud.sfxText = Value(p, "SfxValue", new Vector2(580f, -100f), 100f);
 
         Label(p, "QualityLabel", "Quality", new Vector2(70f, -170f), 140f);
         var quality = UiBuilder.Rect(p, "QualityButton", UiBuilder.TopLeft, new Vector2(220f, -165f), new Vector2(460f, 44f)).GameObject.AddComponent<QualityButton>();

@@ -231,28 +231,28 @@ public sealed partial class UIController : Behaviour
     {
         Controller.UpdateInvincibilites(-1);
         UpdateGameUI();
-        Cast(Spell.Invincibility);
+        Player()?.ApplyInvincibility();
     }
 
     public void HealingPressed()
     {
         Controller.UpdateHealings(-1);
         UpdateGameUI();
-        Cast(Spell.Healing);
+        Player()?.ApplyHealing();
     }
 
     public void FireballPressed()
     {
         Controller.UpdateFireballs(-1);
         UpdateGameUI();
-        Cast(Spell.Fireball);
+        Player()?.ThrowFireball();
     }
 
     public void LighteningPressed()
     {
         Controller.UpdateLightenings(-1);
         UpdateGameUI();
-        Cast(Spell.Lightning);
+        Player()?.ApplyThunderbolt();
     }
 
     /// <summary>The magic bar and the spell buttons: a spell's button shows only while a charge is left.</summary>
@@ -433,30 +433,6 @@ public sealed partial class UIController : Behaviour
         {
             waterSlider.SliderEmpty -= SliderEmpty;
             waterSlider.SliderLessThan20 -= WaterSliderLessThan20;
-        }
-    }
-
-    private enum Spell
-    {
-        Invincibility,
-        Healing,
-        Fireball,
-        Lightning,
-    }
-
-    /// <summary>Asks the wolf to cast; the wolf's spells come with its combat.</summary>
-    private static void Cast(Spell spell)
-    {
-        var p = Player();
-        if (p == null)
-        {
-            return;
-        }
-
-        switch (spell)
-        {
-            default:
-                break;
         }
     }
 

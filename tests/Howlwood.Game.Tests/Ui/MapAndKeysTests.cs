@@ -90,10 +90,27 @@ public sealed class MapAndKeysTests
         Assert.Contains("Bite=Q", DataController.Store.GetString(KeyBindingsPage.StoreKey, ""), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void SettingsPageShowsEachActionsKey()
+    {
+        var s = new UiScene().Started();
+        s.OpenMenu();
+        s.Button("TabSettings").Click();
+        Assert.Equal("Space", KeyLabel(s, "KeyBite"));
+        Assert.Equal("W", KeyLabel(s, "KeyForward"));
+        Assert.Equal("1", KeyLabel(s, "KeySpell1"));
+        s.Button("KeyDrink").Click();
+        Assert.Equal("press a key", KeyLabel(s, "KeyDrink"));
+        s.Button("KeyDrink").Click();
+        Assert.Equal("E", KeyLabel(s, "KeyDrink"));
+    }
+
     [Theory]
     [InlineData(KeyCode.Digit3, "3")]
     [InlineData(KeyCode.LeftShift, "Shift")]
     [InlineData(KeyCode.Space, "Space")]
     [InlineData(KeyCode.ArrowUp, "Up")]
     public void KeyBadgesUseShortNames(KeyCode key, string name) => Assert.Equal(name, KeyBindingsPage.KeyName(key));
+
+    private static string KeyLabel(UiScene s, string button) => s.Object(button).GetComponentInChildren<Text>(true)!.Content;
 }

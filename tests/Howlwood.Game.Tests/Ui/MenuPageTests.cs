@@ -138,6 +138,37 @@ public sealed class MenuPageTests
     }
 
     [Fact]
+    public void AvailableVideoAsksFirstAndYesGrantsTheReward()
+    {
+        var ads = new FakeAds();
+        DataController.UseServices(new Howlwood.Game.Data.Services.GameServices(ads, new Howlwood.Game.Data.Services.DefaultRemoteConfig(
+            Howlwood.Game.Data.Services.RemoteConfigValues.Defaults()), new Howlwood.Game.Data.Services.NoShareService(), new Howlwood.Game.Data.Services.NoCrossPromotion()));
+        try
+        {
+            var s = Menu(ap: 0, book: null, page: "GetAP");
+            int value = DataController.GetRewardVideoValue();
+            s.Button("WatchButton").Click();
+            Assert.True(s.Shown("TwoButtonPopup"));
+            Assert.Equal("Are you sure you want to watch a video ad?", s.Hud.twoButtonPopup!.messageText!.Content);
+            Assert.Equal("Yes", s.Hud.twoButtonPopup.positiveButtonText!.Content);
+            Assert.Equal("No", s.Hud.twoButtonPopup.negativeButtonText!.Content);
+
+            s.Button("NoButton").Click();
+            Assert.Equal(0, ads.Shown);
+            s.Button("WatchButton").Click();
+            s.Button("YesButton").Click();
+            Assert.Equal(1, ads.Shown);
+            Assert.Equal(value, DataController.GetCurrency());
+            Assert.False(s.Shown("TwoButtonPopup"));
+            Assert.True(s.Shown("Popup"));
+        }
+        finally
+        {
+            DataController.UseServices(Howlwood.Game.Data.Services.GameServices.Desktop());
+        }
+    }
+
+    [Fact]
     public void CompletedVideoGrantsItsValueAndAdvancesIt()
     {
         var s = Menu(ap: 0, book: null);
@@ -232,5 +263,26 @@ public sealed class MenuPageTests
         s.Step(UiScene.Frame);
         s.Button("Tab" + page).Click();
         return s;
+    }
+
+    private sealed class FakeAds : Howlwood.Game.Data.Services.IAdsManager
+    {
+        public int Shown { get; private set; }
+
+        public bool IsRewardedVideoAvailable => true;
+
+        public void Start(Howlwood.Game.Data.Services.RemoteConfigValues values)
+        {
+        }
+
+        public void ShowRewardedVideo(Action<bool> completion)
+        {
+            Shown++;
+            completion(true);
+        }
+
+        public void ShowInterstitial()
+        {
+        }
     }
 }

@@ -109,6 +109,7 @@ public sealed class AutoplaySetup
         }
 
         bot = scene.Create("Autoplay").AddComponent<AutoplayBot>();
+        bot.GameObject.AddComponent<AutoplayNeeds>().bot = bot;
         bot.route.AddRange(AutoplayRoute.Build(scene, player!));
         runtime.Log("autoplay: route " + string.Join(" > ", bot.route.ConvertAll(w => w.Name)));
     }

@@ -1,0 +1,353 @@
+using System.Numerics;
+using Howlwood.Engine;
+using Howlwood.Engine.Rendering;
+
+namespace Howlwood.Desktop.Rendering;
+
+/// <summary>
+/// Prepares a mesh for the GPU. Software GL pays for every vertex and every pixel it is given, so a big mesh
+/// (a terrain chunk with its trees and rocks) is cut into parts by area, letting the renderer skip the parts
+/// out of view, and a big flat-shaded part gets coarser copies for the distance. Every part stays within
+/// raylib's 16-bit indices.
+/// </summary>
+public static class MeshPacker
+{
+    /// <summary>Meshes with more triangles than this are cut into parts of about this size.</summary>
+    public const int TrianglesPerPart = 4096;
+
+    public static PackedMesh Pack(Mesh mesh)
+    {
+        int triangles = mesh.Indices.Length / 3;
+        if (triangles == 0 || mesh.Positions.Length == 0)
+        {
+            return new PackedMesh(false, Array.Empty<PackedPart>());
+        }
+
+        bool flat = IsFlatShaded(mesh);
+        var cells = AssignCells(mesh, triangles, out int cellCount);
+        var parts = new List<PackedPart>();
+        // Full-detail parts keep a corner per face, so their faces light per vertex (cheap pixels); only the
+        // far copies share corners.
+        var builder = new PartBuilder(mesh);
+        for (int cell = 0; cell < cellCount; cell++)
+        {
+            for (int t = 0; t < triangles; t++)
+            {
+                if (cells[t] != cell)
+                {
+                    continue;
+                }
+
+                if (!builder.TryAdd(t))
+                {
+                    parts.Add(builder.Finish());
+                    builder.TryAdd(t);
+                }
+            }
+
+            if (builder.TriangleCount > 0)
+            {
+                parts.Add(builder.Finish());
+            }
+        }
+
+        var packedParts = parts.ToArray();
+        if (flat)
+        {
+            for (int i = 0; i < packedParts.Length; i++)
+            {
+                var part = packedParts[i];
+                if (MathF.Max(part.Bounds.Size.X, part.Bounds.Size.Z) >= LodMinimumSize)
+                {
+                    packedParts[i] = part with { Lods = [Cluster(part, LodCellSizes[0]), Cluster(part, LodCellSizes[1])] };
+                }
+            }
+        }
+
+        return new PackedMesh(flat, packedParts);
+    }
+
+    /// <summary>Parts at least this wide (metres) get coarser copies for the distance.</summary>
+    public const float LodMinimumSize = 40f;
+
+    /// <summary>Grid cells (metres) the far copies are simplified to, nearest first.</summary>
+    public static readonly float[] LodCellSizes = [8f, 16f];
+
+    /// <summary>
+    /// A coarser copy of a flat-shaded part for the distance: corners in one grid cell merge into their
+    /// average (position and colour) and triangles that collapse are dropped. The ground (large, upward-facing
+    /// triangles) merges over <paramref name="cell"/>; every other piece (a tree, a rock) merges only with
+    /// itself and over a finer grid, since merging across pieces turns a tree into a splinter.
+    /// </summary>
+    public static PackedPart Cluster(PackedPart part, float cell)
+    {
+        float pieceCell = cell * PieceCellShare;
+        int vertexCount = part.Positions.Length;
+        var ground = new bool[vertexCount];
+        var keep = new bool[vertexCount];
+        var idx = part.Indices;
+        var pos = part.Positions;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var a = pos[idx[t]];
+            var face = Vector3.Cross(pos[idx[t + 1]] - a, pos[idx[t + 2]] - a);
+            float doubleArea = face.Length();
+            bool isGround = doubleArea > 2f * GroundTriangleArea && MathF.Abs(face.Y) > 0.6f * doubleArea;
+            for (int k = 0; k < 3; k++)
+            {
+                if (isGround)
+                {
+                    ground[idx[t + k]] = true;
+                }
+                else
+                {
+                    keep[idx[t + k]] = true;
+                }
+            }
+        }
+
+        var pieces = Pieces(part);
+        var ids = new Dictionary<(int, int, int, int), int>();
+        var sumP = new List<Vector3>();
+        var sumC = new List<Vector4>();
+        var count = new List<int>();
+        var remap = new int[vertexCount];
+        for (int i = 0; i < vertexCount; i++)
+        {
+            var p = pos[i];
+            var c = part.Colors[i];
+            bool isGround = ground[i] && !keep[i];
+            float size = isGround ? cell : pieceCell;
+            var key = ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Y / size), (int)MathF.Floor(p.Z / size), isGround ? -1 : pieces[i]);
+            if (!ids.TryGetValue(key, out int id))
+            {
+                id = sumP.Count;
+                ids.Add(key, id);
+                sumP.Add(Vector3.Zero);
+                sumC.Add(Vector4.Zero);
+                count.Add(0);
+            }
+
+            sumP[id] += p;
+            sumC[id] += new Vector4(c.R, c.G, c.B, c.A);
+            count[id]++;
+            remap[i] = id;
+        }
+
+        var positions = new Vector3[sumP.Count];
+        var colors = new Color[sumP.Count];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            positions[i] = sumP[i] / count[i];
+            var c = sumC[i] / count[i];
+            colors[i] = new Color((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W);
+        }
+
+        var indices = new List<ushort>();
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int a = remap[idx[t]], b = remap[idx[t + 1]], c = remap[idx[t + 2]];
+            if (a != b && b != c && a != c)
+            {
+                indices.Add((ushort)a);
+                indices.Add((ushort)b);
+                indices.Add((ushort)c);
+            }
+        }
+
+        var normals = new Vector3[positions.Length];
+        Array.Fill(normals, Vector3.UnitY);
+        return new PackedPart(positions, normals, colors, indices.ToArray(), part.Bounds) { Welded = true };
+    }
+
+    /// <summary>Triangles at least this large (square metres) and facing up count as ground for the far copies.</summary>
+    public const float GroundTriangleArea = 2f;
+
+    /// <summary>Pieces other than the ground merge over this share of the ground's grid cell.</summary>
+    public const float PieceCellShare = 0.3f;
+
+    // Which connected piece each vertex belongs to (vertices joined by triangles), by union-find.
+    private static int[] Pieces(PackedPart part)
+    {
+        var parent = new int[part.Positions.Length];
+        for (int i = 0; i < parent.Length; i++)
+        {
+            parent[i] = i;
+        }
+
+        int Find(int x)
+        {
+            while (parent[x] != x)
+            {
+                parent[x] = parent[parent[x]];
+                x = parent[x];
+            }
+
+            return x;
+        }
+
+        var idx = part.Indices;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int a = Find(idx[t]);
+            parent[Find(idx[t + 1])] = a;
+            parent[Find(idx[t + 2])] = a;
+        }
+
+        for (int i = 0; i < parent.Length; i++)
+        {
+            parent[i] = Find(i);
+        }
+
+        return parent;
+    }
+
+    /// <summary>True when every triangle's corner normals are its face normal: the mesh is drawn with flat faces.</summary>
+    public static bool IsFlatShaded(Mesh mesh)
+    {
+        var p = mesh.Positions;
+        var n = mesh.Normals;
+        var idx = mesh.Indices;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var face = Vector3.Cross(p[idx[t + 1]] - p[idx[t]], p[idx[t + 2]] - p[idx[t]]);
+            float len = face.Length();
+            if (len < 1e-12f)
+            {
+                continue;
+            }
+
+            face /= len;
+            for (int k = 0; k < 3; k++)
+            {
+                if (MathF.Abs(Vector3.Dot(face, n[idx[t + k]])) < 0.999f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    // Triangles go to cells of a grid over the mesh's footprint (x and z), by their centre.
+    private static int[] AssignCells(Mesh mesh, int triangles, out int cellCount)
+    {
+        var cells = new int[triangles];
+        int side = triangles <= TrianglesPerPart ? 1 : (int)MathF.Ceiling(MathF.Sqrt(triangles / (float)TrianglesPerPart));
+        cellCount = side * side;
+        if (side == 1)
+        {
+            return cells;
+        }
+
+        var b = mesh.LocalBounds;
+        var min = b.Min;
+        var size = Vector3.Max(b.Size, new Vector3(1e-6f));
+        var p = mesh.Positions;
+        var idx = mesh.Indices;
+        for (int t = 0; t < triangles; t++)
+        {
+            var c = (p[idx[t * 3]] + p[idx[t * 3 + 1]] + p[idx[t * 3 + 2]]) / 3f;
+            int cx = Math.Clamp((int)((c.X - min.X) / size.X * side), 0, side - 1);
+            int cz = Math.Clamp((int)((c.Z - min.Z) / size.Z * side), 0, side - 1);
+            cells[t] = cz * side + cx;
+        }
+
+        return cells;
+    }
+
+    private sealed class PartBuilder
+    {
+        private readonly Mesh mesh;
+        private readonly Dictionary<int, ushort> byIndex = new();
+        private readonly List<Vector3> positions = new();
+        private readonly List<Vector3> normals = new();
+        private readonly List<Color> colors = new();
+        private readonly List<ushort> indices = new();
+
+        public PartBuilder(Mesh mesh) => this.mesh = mesh;
+
+        public int TriangleCount => indices.Count / 3;
+
+        /// <summary>Adds a triangle; false (and nothing added) when the part has no room for its corners.</summary>
+        public bool TryAdd(int triangle)
+        {
+            if (positions.Count + 3 > ushort.MaxValue)
+            {
+                return false;
+            }
+
+            for (int k = 0; k < 3; k++)
+            {
+                indices.Add(VertexOf(mesh.Indices[triangle * 3 + k]));
+            }
+
+            return true;
+        }
+
+        public PackedPart Finish()
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in positions)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+
+            var part = new PackedPart(positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray(), Bounds.FromMinMax(min, max));
+            byIndex.Clear();
+            positions.Clear();
+            normals.Clear();
+            colors.Clear();
+            indices.Clear();
+            return part;
+        }
+
+        private ushort VertexOf(int source)
+        {
+            if (byIndex.TryGetValue(source, out ushort v))
+            {
+                return v;
+            }
+
+            v = (ushort)positions.Count;
+            positions.Add(mesh.Positions[source]);
+            normals.Add(mesh.Normals[source]);
+            colors.Add(mesh.Colors[source]);
+            byIndex.Add(source, v);
+            return v;
+        }
+    }
+}
+
+/// <summary>A mesh ready for upload: its parts, and whether its faces are flat (normals come from the shader).</summary>
+public sealed record PackedMesh(bool Flat, PackedPart[] Parts)
+{
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in Parts)
+            {
+                n += p.TriangleCount;
+            }
+
+            return n;
+        }
+    }
+}
+
+/// <summary>One drawable piece: at most 65,535 vertices, with its own box for culling and, when it is big and
+/// flat-shaded, coarser copies for the distance (nearest first).</summary>
+public sealed record PackedPart(Vector3[] Positions, Vector3[] Normals, Color[] Colors, ushort[] Indices, Bounds Bounds)
+{
+    public int TriangleCount => Indices.Length / 3;
+
+    public PackedPart[] Lods { get; init; } = Array.Empty<PackedPart>();
+
+    /// <summary>True when faces share corners (the shader then finds face normals itself).</summary>
+    public bool Welded { get; init; }
+}
