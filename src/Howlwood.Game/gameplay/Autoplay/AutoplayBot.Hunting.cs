@@ -9,8 +9,8 @@ namespace Howlwood.Game.Gameplay.Autoplay;
 
 /// <summary>
 /// The bot's hunting, as a person plays between the sights of the route: it walks up to the nearest animal it can
-/// see, bites until it falls, casts a spell when it has one, calls the clan when it has members, and leaves the
-/// hunt for the lake when its water runs low.
+/// see, bites until it falls and calls the clan against a predator when it has members; with low water it leaves
+/// the hunt for the lake that <see cref="AutoplayNeeds"/> puts on its route (the needs also cast the spells).
 /// </summary>
 public sealed partial class AutoplayBot
 {
@@ -32,7 +32,6 @@ public sealed partial class AutoplayBot
     private Enemy? prey;
     private bool bitPrey;
     private bool calledClan;
-    private bool castOnPrey;
     private float biteTimer;
     private float scanTimer;
     private float huntTimer;
@@ -45,6 +44,9 @@ public sealed partial class AutoplayBot
 
     /// <summary>The most pooled animals out of the pool at one time.</summary>
     public int MaxAlive { get; private set; }
+
+    /// <summary>Frames in which the generator's count of animals out disagreed with its pool.</summary>
+    public int PoolMismatches { get; private set; }
 
     /// <summary>Animals the generator placed during this visit (read each frame, so it outlives the scene).</summary>
     public int Placed { get; private set; }
@@ -64,6 +66,12 @@ public sealed partial class AutoplayBot
             MaxAlive = Math.Max(MaxAlive, generator!.AliveCount);
             Placed = generator.PlacedCount;
             Recycled = generator.RecycledCount;
+            // Every pooled animal is free or out, and the slots counted out are exactly the animals out.
+            int alive = generator.AliveCount;
+            if (alive != generator.TotalEnemies || alive > generator.EnemyList.Count)
+            {
+                PoolMismatches++;
+            }
         }
 
         if (IsThirsty(gc))
@@ -127,7 +135,6 @@ public sealed partial class AutoplayBot
         prey = found;
         bitPrey = false;
         calledClan = false;
-        castOnPrey = false;
         huntTimer = 0f;
         bestDistance = float.MaxValue;
     }
@@ -174,7 +181,7 @@ public sealed partial class AutoplayBot
         Push(gc, new Vector2(x, y));
     }
 
-    /// <summary>Bites on a rhythm; against a predator it also calls the clan once and spends a spell.</summary>
+    /// <summary>Bites on a rhythm; against a predator it also calls the clan once (the needs cast the spells).</summary>
     private void Fight(GameController gc, RvPlayer player)
     {
         clicks ??= Runtime.Scene.FindComponent<GameplayClickHandler>();
@@ -203,34 +210,6 @@ public sealed partial class AutoplayBot
             calledClan = true;
             clicks!.CallClicked();
         }
-
-        if (castOnPrey)
-        {
-            return;
-        }
-
-        var health = gc.uiController.Exists() ? gc.uiController!.healthSlider : null;
-        bool hurt = health.Exists() && health!.MaxValue > 0f && health.Value < 0.5f * health.MaxValue;
-        if (hurt && Controller.GetHealings() > 0)
-        {
-            castOnPrey = true;
-            clicks!.HealingPressed();
-        }
-        else if (Controller.GetFireballs() > 0)
-        {
-            castOnPrey = true;
-            clicks!.FireballPressed();
-        }
-        else if (Controller.GetLightenings() > 0)
-        {
-            castOnPrey = true;
-            clicks!.LighteningPressed();
-        }
-        else if (hurt && Controller.GetInvincibilites() > 0)
-        {
-            castOnPrey = true;
-            clicks!.InvincibilityPressed();
-        }
     }
 
     private static bool HasClan(RvPlayer player)
@@ -246,7 +225,7 @@ public sealed partial class AutoplayBot
         return false;
     }
 
-    /// <summary>Low water sends the bot to its next drinking stop on the route; it hunts again once it has drunk.</summary>
+    /// <summary>With low water the hunt waits: the needs put a lake on the route, and the bot hunts again once it has drunk.</summary>
     private bool IsThirsty(GameController gc)
     {
         var water = gc.uiController.Exists() ? gc.uiController!.waterSlider : null;
@@ -259,12 +238,6 @@ public sealed partial class AutoplayBot
         if (!thirsty && fraction < thirstyBelow)
         {
             thirsty = true;
-            int stop = route.FindIndex(w => w.DrinkSeconds > 0f);
-            if (stop >= 0)
-            {
-                index = stop;
-                stuckTimer = 0f;
-            }
         }
         else if (thirsty && fraction > 0.9f)
         {

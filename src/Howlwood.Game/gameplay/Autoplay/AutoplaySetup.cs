@@ -20,6 +20,7 @@ public sealed class AutoplaySetup
     private int placedBefore;
     private int recycledBefore;
     private int maxAlive;
+    private int mismatchesBefore;
     private int apAtStart = -1;
 
     private AutoplaySetup(Runtime runtime)
@@ -50,6 +51,9 @@ public sealed class AutoplaySetup
     /// <summary>The most pooled animals out at one time in any visit.</summary>
     public int MaxAlive => Math.Max(maxAlive, bot != null ? bot.MaxAlive : 0);
 
+    /// <summary>Frames in which the pool's counts disagreed, over all visits (0 when all is well).</summary>
+    public int PoolMismatches => mismatchesBefore + (bot != null ? bot.PoolMismatches : 0);
+
     /// <summary>Gameplay scenes loaded again after the first.</summary>
     public int Restarts => Math.Max(0, Visits - 1);
 
@@ -59,7 +63,7 @@ public sealed class AutoplaySetup
     /// <summary>True while the wolf of the current visit lives.</summary>
     public bool WolfAlive => bot.Exists() && bot!.WolfAlive;
 
-    /// <summary>Adds this run's keys to a summary line: ` kills=N ap=N placed=N recycled=N max_alive=N deaths=N restarts=N waypoints=N laps=N wolf_alive=B`.</summary>
+    /// <summary>Adds this run's keys to a summary line: ` kills=N ap=N placed=N recycled=N max_alive=N pool_mismatches=N deaths=N restarts=N waypoints=N laps=N wolf_alive=B`.</summary>
     public void AppendSummary(StringBuilder summary)
     {
         Append(summary, "kills", Kills);
@@ -67,6 +71,7 @@ public sealed class AutoplaySetup
         Append(summary, "placed", Placed);
         Append(summary, "recycled", Recycled);
         Append(summary, "max_alive", MaxAlive);
+        Append(summary, "pool_mismatches", PoolMismatches);
         Append(summary, "deaths", Deaths);
         Append(summary, "restarts", Restarts);
         Append(summary, "waypoints", WaypointsReached);
@@ -87,6 +92,7 @@ public sealed class AutoplaySetup
             placedBefore += bot.Placed;
             recycledBefore += bot.Recycled;
             maxAlive = Math.Max(maxAlive, bot.MaxAlive);
+            mismatchesBefore += bot.PoolMismatches;
             bot = null;
         }
 
