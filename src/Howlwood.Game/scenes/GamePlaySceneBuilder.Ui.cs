@@ -47,7 +47,7 @@ public static partial class GamePlaySceneBuilder
         BuildJoystick(canvas, controller);
         BuildActionButtons(canvas, hud, clicks, ui);
         BuildGameOver(hud, controller, clicks, ui);
-        BuildPopups(ctx, hud);
+        BuildPopups(ctx, hud, ui);
         BuildMenu(ctx, hud, controller, clicks, ui);
 
         var upgrade = ctx.Scene.Create("UpgradeSound").AddComponent<AudioSource>();
@@ -69,6 +69,9 @@ public static partial class GamePlaySceneBuilder
         keys.homeButton = ui.Home;
         keys.gameOverItems = hud.gameOverItems;
         keys.bindings = ui.Keys;
+        keys.popupOkButton = ui.PopupOk;
+        keys.yesButton = ui.Yes;
+        keys.noButton = ui.No;
         if (ui.Keys != null)
         {
             var hints = ui.Keys.hints;
@@ -300,5 +303,8 @@ public static partial class GamePlaySceneBuilder
         public Button? Home;
         public Button? Pause;
         public KeyBindingsPage? Keys;
+        public Button? PopupOk;
+        public Button? Yes;
+        public Button? No;
     }
 }

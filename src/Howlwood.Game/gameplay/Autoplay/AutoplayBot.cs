@@ -107,6 +107,9 @@ public sealed partial class AutoplayBot : Behaviour
             WolfAlive = false;
             Deaths++;
             deadFor = 0f;
+            var hud = gc.uiController;
+            Report(FormattableString.Invariant(
+                $"the wolf died (health {hud?.healthSlider?.Value ?? -1f:0}, water {hud?.waterSlider?.Value ?? -1f:0.00})"));
         }
 
         // Game over leaves the clock running, so this counts on.
