@@ -75,6 +75,37 @@ public class MeshPackerTests
         Assert.DoesNotContain(far.Positions, p => p.Y > 0.01f && p.Y < 5f);
     }
 
+    [Fact]
+    public void AHugeQuadIsCutSoNoEdgeIsLongerThanTheLimitAndItsAreaIsKept()
+    {
+        var quad = FlatGround(1, 1, 400f);
+
+        var split = MeshPacker.SplitLongEdges(quad, MeshPacker.MaxEdgeLength);
+
+        float area = 0f;
+        for (int t = 0; t < split.Indices.Length; t += 3)
+        {
+            var a = split.Positions[split.Indices[t]];
+            var b = split.Positions[split.Indices[t + 1]];
+            var c = split.Positions[split.Indices[t + 2]];
+            Assert.True(Vector3.Distance(a, b) <= MeshPacker.MaxEdgeLength + 1e-3f);
+            Assert.True(Vector3.Distance(b, c) <= MeshPacker.MaxEdgeLength + 1e-3f);
+            Assert.True(Vector3.Distance(c, a) <= MeshPacker.MaxEdgeLength + 1e-3f);
+            area += Vector3.Cross(b - a, c - a).Length() / 2f;
+        }
+
+        Assert.Equal(400f * 400f, area, 0.1f);
+        Assert.All(split.Normals, n => Assert.Equal(Vector3.UnitY, n));
+    }
+
+    [Fact]
+    public void AMeshWithShortEdgesIsLeftAsItIs()
+    {
+        var ground = FlatGround(3, 3, 4f);
+
+        Assert.Same(ground, MeshPacker.SplitLongEdges(ground, MeshPacker.MaxEdgeLength));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

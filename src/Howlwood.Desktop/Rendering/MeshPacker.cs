@@ -17,6 +17,7 @@ public static class MeshPacker
 
     public static PackedMesh Pack(Mesh mesh)
     {
+        mesh = SplitLongEdges(mesh, MaxEdgeLength);
         int triangles = mesh.Indices.Length / 3;
         if (triangles == 0 || mesh.Positions.Length == 0)
         {
@@ -66,6 +67,83 @@ public static class MeshPacker
 
         return new PackedMesh(flat, packedParts);
     }
+
+    /// <summary>
+    /// Fog and firelight are worked out at the corners and blended across a face, so no edge may be longer
+    /// than this (metres): a huge ground quad would otherwise take its fog from corners far away.
+    /// </summary>
+    public const float MaxEdgeLength = 12f;
+
+    /// <summary>Cuts every triangle with an edge longer than <paramref name="maxEdge"/> into four, again and again.</summary>
+    public static Mesh SplitLongEdges(Mesh mesh, float maxEdge)
+    {
+        var p = mesh.Positions;
+        var idx = mesh.Indices;
+        float max2 = maxEdge * maxEdge;
+        bool any = false;
+        for (int t = 0; t + 2 < idx.Length && !any; t += 3)
+        {
+            any = LongestSquared(p[idx[t]], p[idx[t + 1]], p[idx[t + 2]]) > max2;
+        }
+
+        if (!any)
+        {
+            return mesh;
+        }
+
+        var op = new List<Vector3>();
+        var on = new List<Vector3>();
+        var oc = new List<Color>();
+        var oi = new List<int>();
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var v0 = new Corner(p[idx[t]], mesh.Normals[idx[t]], mesh.Colors[idx[t]]);
+            var v1 = new Corner(p[idx[t + 1]], mesh.Normals[idx[t + 1]], mesh.Colors[idx[t + 1]]);
+            var v2 = new Corner(p[idx[t + 2]], mesh.Normals[idx[t + 2]], mesh.Colors[idx[t + 2]]);
+            Emit(v0, v1, v2, max2, op, on, oc, oi, 0);
+        }
+
+        return new Mesh(mesh.Name, op.ToArray(), on.ToArray(), oc.ToArray(), oi.ToArray());
+    }
+
+    private readonly record struct Corner(Vector3 P, Vector3 N, Color C)
+    {
+        public static Corner Mid(Corner a, Corner b)
+        {
+            var n = a.N + b.N;
+            return new Corner((a.P + b.P) * 0.5f, n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : a.N, Color.Lerp(a.C, b.C, 0.5f));
+        }
+    }
+
+    private static void Emit(Corner a, Corner b, Corner c, float max2, List<Vector3> op, List<Vector3> on, List<Color> oc, List<int> oi, int depth)
+    {
+        if (depth < 10 && LongestSquared(a.P, b.P, c.P) > max2)
+        {
+            var ab = Corner.Mid(a, b);
+            var bc = Corner.Mid(b, c);
+            var ca = Corner.Mid(c, a);
+            Emit(a, ab, ca, max2, op, on, oc, oi, depth + 1);
+            Emit(ab, b, bc, max2, op, on, oc, oi, depth + 1);
+            Emit(ca, bc, c, max2, op, on, oc, oi, depth + 1);
+            Emit(ab, bc, ca, max2, op, on, oc, oi, depth + 1);
+            return;
+        }
+
+        Add(a);
+        Add(b);
+        Add(c);
+
+        void Add(Corner v)
+        {
+            oi.Add(op.Count);
+            op.Add(v.P);
+            on.Add(v.N);
+            oc.Add(v.C);
+        }
+    }
+
+    private static float LongestSquared(Vector3 a, Vector3 b, Vector3 c) =>
+        MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a)));
 
     /// <summary>Parts at least this wide (metres) get coarser copies for the distance.</summary>
     public const float LodMinimumSize = 40f;
