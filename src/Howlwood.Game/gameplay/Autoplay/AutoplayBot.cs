@@ -11,7 +11,7 @@ namespace Howlwood.Game.Gameplay.Autoplay;
 /// looping route of way points through the same joystick path a thumb would use, stopping at marked
 /// points to drink. Headless runs add it with <c>--autoplay</c>.
 /// </summary>
-public sealed class AutoplayBot : Behaviour
+public sealed partial class AutoplayBot : Behaviour
 {
     /// <summary>
     /// One stop on the route; <see cref="DrinkSeconds"/> above 0 holds the drink button there. A stop with a
@@ -88,6 +88,11 @@ public sealed class AutoplayBot : Behaviour
         if (drinkLeft > 0f)
         {
             Drink(gc, player);
+            return;
+        }
+
+        if (Hunt(gc, player))
+        {
             return;
         }
 

@@ -16,6 +16,11 @@ public sealed class AutoplaySetup
     private AutoplayBot? bot;
     private int reachedBefore;
     private int deathsBefore;
+    private int killsBefore;
+    private int placedBefore;
+    private int recycledBefore;
+    private int maxAlive;
+    private int mismatchesBefore;
     private int apAtStart = -1;
     private GameController? visit;
     private bool battleWon;
@@ -37,6 +42,20 @@ public sealed class AutoplaySetup
     /// <summary>Times the wolf died over all visits.</summary>
     public int Deaths => deathsBefore + (bot.Exists() ? bot!.Deaths : 0);
 
+    /// <summary>Animals killed in fights over all visits.</summary>
+    public int Kills => killsBefore + (bot != null ? bot.Kills : 0);
+
+    /// <summary>Animals the generator placed, and took back into its pool, over all visits.</summary>
+    public int Placed => placedBefore + (bot != null ? bot.Placed : 0);
+
+    public int Recycled => recycledBefore + (bot != null ? bot.Recycled : 0);
+
+    /// <summary>The most pooled animals out at one time in any visit.</summary>
+    public int MaxAlive => Math.Max(maxAlive, bot != null ? bot.MaxAlive : 0);
+
+    /// <summary>Frames in which the pool's counts disagreed, over all visits (0 when all is well).</summary>
+    public int PoolMismatches => mismatchesBefore + (bot != null ? bot.PoolMismatches : 0);
+
     /// <summary>Gameplay scenes loaded again after the first.</summary>
     public int Restarts => Math.Max(0, Visits - 1);
 
@@ -49,10 +68,15 @@ public sealed class AutoplaySetup
     /// <summary>True while the wolf of the current visit lives.</summary>
     public bool WolfAlive => bot.Exists() && bot!.WolfAlive;
 
-    /// <summary>Adds this run's keys to a summary line: ` ap=N deaths=N restarts=N waypoints=N laps=N wolf_alive=B`.</summary>
+    /// <summary>Adds this run's keys to a summary line: ` kills=N ap=N placed=N recycled=N max_alive=N pool_mismatches=N deaths=N restarts=N waypoints=N laps=N wolf_alive=B`.</summary>
     public void AppendSummary(StringBuilder summary)
     {
+        Append(summary, "kills", Kills);
         Append(summary, "ap", EarnedAp);
+        Append(summary, "placed", Placed);
+        Append(summary, "recycled", Recycled);
+        Append(summary, "max_alive", MaxAlive);
+        Append(summary, "pool_mismatches", PoolMismatches);
         Append(summary, "deaths", Deaths);
         Append(summary, "restarts", Restarts);
         Append(summary, "waypoints", WaypointsReached);
@@ -77,6 +101,11 @@ public sealed class AutoplaySetup
         {
             reachedBefore += bot.WaypointsReached;
             deathsBefore += bot.Deaths;
+            killsBefore += bot.Kills;
+            placedBefore += bot.Placed;
+            recycledBefore += bot.Recycled;
+            maxAlive = Math.Max(maxAlive, bot.MaxAlive);
+            mismatchesBefore += bot.PoolMismatches;
             bot = null;
         }
 
