@@ -17,13 +17,16 @@ public static class AllocBench
     {
         var run = GameplayRun.Playing(autoplay: autoplay);
         run.Ticks(WarmupFrames);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        run.Ticks(MeasuredFrames);
+        double msPerFrame = sw.Elapsed.TotalMilliseconds / MeasuredFrames;
         using var ticks = new AllocationTicks();
         long before = GC.GetAllocatedBytesForCurrentThread();
         run.Ticks(MeasuredFrames);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"alloc bytes_per_frame={bytes / (double)MeasuredFrames:0} frames={MeasuredFrames} autoplay={(autoplay ? "true" : "false")} behaviours={run.Runtime.ActiveBehaviourCount} errors={run.Runtime.ErrorCount}"));
+            $"alloc bytes_per_frame={bytes / (double)MeasuredFrames:0} ms_per_frame={msPerFrame:0.000} frames={MeasuredFrames} autoplay={(autoplay ? "true" : "false")} behaviours={run.Runtime.ActiveBehaviourCount} errors={run.Runtime.ErrorCount}"));
         foreach (var (type, count) in ticks.Top(15))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc_type name={type} ticks={count}"));

@@ -29,6 +29,9 @@ switch (name)
     case "alloc":
         AllocBench.Run(autoplay: args.Length > 1 && args[1] == "autoplay");
         break;
+    case "loop":
+        LoopBench.Run();
+        break;
     case "store-crash-child" when args.Length > 1:
         return StoreBench.CrashChild(args[1]);
     case "all":
@@ -37,7 +40,7 @@ switch (name)
         SimBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"unknown bench \"{name}\"; try physics, sim, store, sounds, ui, startup, memory, alloc or all");
+        Console.Error.WriteLine($"unknown bench \"{name}\"; try physics, sim, store, sounds, ui, startup, memory, alloc, loop or all");
         return 2;
 }
 
