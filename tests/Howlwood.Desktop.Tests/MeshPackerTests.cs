@@ -66,13 +66,44 @@ public class MeshPackerTests
     {
         // A thin upright panel stands on the ground: its corners must not merge with the ground's.
         var ground = FlatGround(30, 30, 4f);
-        var mesh = Merge(ground, Panel(new Vector3(60f, 0f, 60f), 0.5f, 6f));
+        var mesh = Merge(ground, Panel(new Vector3(61.3f, 0f, 58.7f), 0.5f, 6f));
 
         var part = Assert.Single(MeshPacker.Pack(mesh).Parts);
         var far = part.Lods[0];
 
         Assert.Contains(far.Positions, p => p.Y > 5f);
         Assert.DoesNotContain(far.Positions, p => p.Y > 0.01f && p.Y < 5f);
+    }
+
+    [Fact]
+    public void AHugeQuadIsCutSoNoEdgeIsLongerThanTheLimitAndItsAreaIsKept()
+    {
+        var quad = FlatGround(1, 1, 400f);
+
+        var split = MeshPacker.SplitLongEdges(quad, MeshPacker.MaxEdgeLength);
+
+        float area = 0f;
+        for (int t = 0; t < split.Indices.Length; t += 3)
+        {
+            var a = split.Positions[split.Indices[t]];
+            var b = split.Positions[split.Indices[t + 1]];
+            var c = split.Positions[split.Indices[t + 2]];
+            Assert.True(Vector3.Distance(a, b) <= MeshPacker.MaxEdgeLength + 1e-3f);
+            Assert.True(Vector3.Distance(b, c) <= MeshPacker.MaxEdgeLength + 1e-3f);
+            Assert.True(Vector3.Distance(c, a) <= MeshPacker.MaxEdgeLength + 1e-3f);
+            area += Vector3.Cross(b - a, c - a).Length() / 2f;
+        }
+
+        Assert.Equal(400f * 400f, area, 0.1f);
+        Assert.All(split.Normals, n => Assert.Equal(Vector3.UnitY, n));
+    }
+
+    [Fact]
+    public void AMeshWithShortEdgesIsLeftAsItIs()
+    {
+        var ground = FlatGround(3, 3, 4f);
+
+        Assert.Same(ground, MeshPacker.SplitLongEdges(ground, MeshPacker.MaxEdgeLength));
     }
 
     [Theory]

@@ -197,12 +197,40 @@ public static class FixtureScenes
         l.Color = new Color(255, 244, 220);
     }
 
+    // A real plane, not a scaled box: fog and firelight are blended from the corners of each face.
     private static void Ground(Scene scene, float size)
     {
         var go = scene.Create("Ground");
-        go.Transform.LocalScale = new Vector3(size, 0.1f, size);
-        go.Transform.Position = new Vector3(0f, -0.05f, 0f);
-        go.AddComponent<MeshRenderer>().Mesh = BoxMesh(new Color(92, 140, 70));
+        go.AddComponent<MeshRenderer>().Mesh = PlaneMesh(size, new Color(92, 140, 70));
+    }
+
+    private static Mesh PlaneMesh(float size, Color color)
+    {
+        int cells = Math.Max(1, (int)(size / 8f));
+        float step = size / cells;
+        float h = size / 2f;
+        var p = new List<Vector3>();
+        var idx = new List<int>();
+        for (int z = 0; z <= cells; z++)
+        {
+            for (int x = 0; x <= cells; x++)
+            {
+                p.Add(new Vector3(-h + x * step, 0f, -h + z * step));
+            }
+        }
+
+        for (int z = 0; z < cells; z++)
+        {
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * (cells + 1) + x;
+                idx.AddRange([a, a + cells + 1, a + 1, a + 1, a + cells + 1, a + cells + 2]);
+            }
+        }
+
+        var n = Enumerable.Repeat(Vector3.UnitY, p.Count).ToArray();
+        var c = Enumerable.Repeat(color, p.Count).ToArray();
+        return new Mesh("plane", p.ToArray(), n, c, idx.ToArray());
     }
 
     private static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Color color)

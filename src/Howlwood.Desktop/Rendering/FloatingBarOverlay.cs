@@ -14,6 +14,11 @@ public sealed class FloatingBarOverlay : IOverlay
             return;
         }
 
+        // A bar over an animal the fog has all but swallowed would float over nothing: the bars end where
+        // the fog leaves less than a third of what stands there.
+        float density = frame.Runtime.RenderSettings.EffectiveFogDensity;
+        float maxDistance = density > 0f ? 1.1f / density : float.MaxValue;
+
         foreach (var bar in frame.Runtime.Overlays.FloatingBars)
         {
             if (!bar.IsDrawn)
@@ -22,7 +27,7 @@ public sealed class FloatingBarOverlay : IOverlay
             }
 
             var p = camera.WorldToScreenPoint(bar.WorldPosition);
-            if (p.Z < camera.NearClip || p.Z > camera.FarClip)
+            if (p.Z < camera.NearClip || p.Z > MathF.Min(camera.FarClip, maxDistance))
             {
                 continue;
             }

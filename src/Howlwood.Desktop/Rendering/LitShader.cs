@@ -85,18 +85,19 @@ public sealed unsafe class LitShader : IDisposable
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
 
-        // 0 where the sun is blocked, 1 where it reaches; a 3x3 filter softens the edge.
+        // 0 where the sun is blocked, 1 where it reaches; four taps around the point soften the edge.
         float sunVisibility(vec3 n, vec3 l)
         {
             vec4 p = lightVP * vec4(fragPos, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float bias = max(0.0015 * (1.0 - dot(n, l)), 0.0004);
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (c.z - bias > texture(shadowMap, c.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
-            return lit / 9.0;
+            float z = c.z - max(0.002 * (1.0 - dot(n, l)), 0.0006);
+            float t = shadowTexel * 0.75;
+            float lit = step(z, texture(shadowMap, c.xy + vec2(-t, -t)).r)
+                + step(z, texture(shadowMap, c.xy + vec2(t, -t)).r)
+                + step(z, texture(shadowMap, c.xy + vec2(-t, t)).r)
+                + step(z, texture(shadowMap, c.xy + vec2(t, t)).r);
+            return lit * 0.25;
         }
         #endif
         void main()
@@ -163,11 +164,12 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Picks the variant for the next draws: <paramref name="welded"/> meshes share corners between faces and
-    /// carry no face normals, so their pixels find the face's normal themselves.
+    /// carry no face normals, so their pixels find the face's normal themselves; <paramref name="receivesShadow"/>
+    /// draws look the sun's depth map up (when shadows are on this frame).
     /// </summary>
-    public void Prepare(bool welded)
+    public void Prepare(bool welded, bool receivesShadow)
     {
-        var program = shadowsOn ? shadowed : welded ? pixelLit : vertexLit;
+        var program = shadowsOn && receivesShadow ? shadowed : welded ? pixelLit : vertexLit;
         program.SetFlatNormals(welded);
         Material.Shader = program.Shader;
     }

@@ -35,12 +35,14 @@ public sealed class SceneRenderer : IDisposable
     private ShadowMap? shadowMap;
     private Frustum frustum;
     private Vector3 eyePosition;
+    private Vector3 shadowFocus;
+    private bool shadowsThisFrame;
 
     /// <summary>Distances (metres, to the nearest point of a part) beyond which each coarser copy is drawn.</summary>
-    public static readonly float[] LodDistances = [100f, 220f];
+    public static readonly float[] LodDistances = [70f, 160f];
 
     /// <summary>Metres around the camera's focus that the sun's shadow map covers.</summary>
-    public const float ShadowRadius = 40f;
+    public const float ShadowRadius = 30f;
 
     public SceneRenderer(RenderQuality quality)
     {
@@ -94,6 +96,7 @@ public sealed class SceneRenderer : IDisposable
         {
             FillLighting(runtime, camera);
             shadowed = DrawShadowPass(runtime, camera);
+            shadowsThisFrame = shadowed;
         }
 
         Raylib.BeginTextureMode(target);
@@ -202,7 +205,7 @@ public sealed class SceneRenderer : IDisposable
                 if (skinned.TryGet(rig, out var gpu, out int triangles))
                 {
                     var b = r.WorldBounds;
-                    opaque.Add(new OpaqueDraw(gpu, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix), ToRl(r.Tint), false, triangles, Vector3.DistanceSquared(b.Center, eye)));
+                    opaque.Add(new OpaqueDraw(gpu, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix), ToRl(r.Tint), false, ReceivesShadow(b), triangles, Vector3.DistanceSquared(b.Center, eye)));
                 }
 
                 continue;
@@ -228,7 +231,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var d in opaque)
         {
             shader.SetTint(d.Tint);
-            shader.Prepare(d.Welded);
+            shader.Prepare(d.Welded, d.Shadowed);
             Raylib.DrawMesh(d.Mesh, shader.Material, d.Model);
             Stats.CountMesh(d.Triangles);
         }
@@ -287,6 +290,7 @@ public sealed class SceneRenderer : IDisposable
 
         var t = camera.Transform;
         var focus = t.Position + t.Forward * (ShadowRadius * 0.6f);
+        shadowFocus = focus;
         var renderDir = WorldSpace.ToRender(lighting.SunDirection);
         shadowMap.Begin(renderDir, WorldSpace.ToRender(focus), ShadowRadius);
         float reach = ShadowRadius * 1.8f;
@@ -336,6 +340,10 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private bool FogHides(float distance) => lighting.FogDensity > 0f && distance > 2.36f / lighting.FogDensity;
+
+    // Only what lies within the shadow map's reach pays for the shadow lookups.
+    private bool ReceivesShadow(in Bounds b) =>
+        shadowsThisFrame && Vector3.Distance(b.Center, shadowFocus) - b.Extents.Length() < ShadowRadius;
 
     private void FillLighting(Runtime runtime, EngineCamera camera)
     {
@@ -470,7 +478,7 @@ public sealed class SceneRenderer : IDisposable
 
             if (part.Triangles > 0)
             {
-                opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, part.Triangles, Vector3.DistanceSquared(b.Center, eyePosition)));
+                opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, ReceivesShadow(b), part.Triangles, Vector3.DistanceSquared(b.Center, eyePosition)));
             }
         }
     }
@@ -488,7 +496,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (part.Triangles > 0)
             {
-                shader.Prepare(part.Welded);
+                shader.Prepare(part.Welded, false);
                 Raylib.DrawMesh(part.Mesh, shader.Material, model);
                 Stats.CountMesh(part.Triangles);
             }
@@ -531,7 +539,7 @@ public sealed class SceneRenderer : IDisposable
 
     internal static Vector3 ToVec(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
-    private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, int Triangles, float DistanceSquared)
+    private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, bool Shadowed, int Triangles, float DistanceSquared)
     {
         public static readonly Comparer<OpaqueDraw> NearestFirst =
             Comparer<OpaqueDraw>.Create(static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));

@@ -6,11 +6,11 @@ namespace Howlwood.Desktop.Rendering;
 /// <summary>
 /// The sun's depth map for soft shadows (high quality only): the casters around the camera's focus are
 /// drawn once more, depth only, from the sun's direction with an orthographic view; the lit shader then
-/// compares against it with a 3x3 filter. Everything here is in render space (see <see cref="WorldSpace"/>).
+/// compares against it with four taps. Everything here is in render space (see <see cref="WorldSpace"/>).
 /// </summary>
 public sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Resolution = 2048;
+    public const int Resolution = 1024;
 
     private const string DepthVertex = """
         #version 330

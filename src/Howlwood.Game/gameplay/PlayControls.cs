@@ -30,7 +30,9 @@ public sealed class PlayControls : Behaviour
             return;
         }
 
-        if (Runtime.Input.GetActionDown(InputAction.Pause) && clickHandler.Exists())
+        // The in-scene menu keeps the game paused until it closes, and a P typed into the name field is a letter.
+        bool menuOpen = controller.menuUI.Exists() && controller.menuUI!.ActiveSelf;
+        if (Runtime.Input.GetActionDown(InputAction.Pause) && clickHandler.Exists() && !menuOpen && !Runtime.UI.IsTyping)
         {
             if (controller.state == GameState.kGameStateStarted)
             {

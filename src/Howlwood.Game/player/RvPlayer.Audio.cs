@@ -4,6 +4,7 @@ using Howlwood.Engine.Audio;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
+using Howlwood.Game.UI;
 
 namespace Howlwood.Game.Player;
 
@@ -27,10 +28,28 @@ public partial class RvPlayer
     /// <summary>Puts on the coat the player chose in the avatar editor.</summary>
     public void UpdateMaterial()
     {
-        // A coat is a skin of the same rig, so the playing clips carry on in the new coat.
-        if (myRenderer is RigRenderer rig)
+        if (myRenderer is not RigRenderer rig)
         {
-            rig.Model = CreatureCatalog.WolfSkin(Controller.GetAvatarMatIndex());
+            return;
+        }
+
+        // The editor's coat list decides; a coat is a skin of the same rig, so the clips play on in it.
+        int index = Controller.GetAvatarMatIndex();
+        var editor = GameController.SharedController?.editAvatarUI;
+        var panel = editor.Exists() ? editor!.GetComponentInChildren<EditPanel>(true) : null;
+        if (panel == null || index < 0 || index >= panel.catMats.Length)
+        {
+            return;
+        }
+
+        var coat = panel.catMats[index];
+        for (int i = 0; i < CreatureCatalog.WolfSkins.Count; i++)
+        {
+            if (CreatureCatalog.WolfSkins[i] == coat)
+            {
+                rig.Model = CreatureCatalog.WolfSkin(i);
+                return;
+            }
         }
     }
 

@@ -40,6 +40,7 @@ public static partial class GamePlaySceneBuilder
         }
 
         var canvas = hud.GetComponent<Canvas>() ?? UiBuilder.Canvas(ctx.Scene.Runtime, "GameUI", sortOrder: 10);
+        FitLabels(hud);
         var ui = new UiParts();
         BuildBars(canvas, hud);
         BuildLevelProgress(canvas, hud);
@@ -47,7 +48,7 @@ public static partial class GamePlaySceneBuilder
         BuildJoystick(canvas, controller);
         BuildActionButtons(canvas, hud, clicks, ui);
         BuildGameOver(hud, controller, clicks, ui);
-        BuildPopups(ctx, hud);
+        BuildPopups(ctx, hud, ui);
         BuildMenu(ctx, hud, controller, clicks, ui);
 
         var upgrade = ctx.Scene.Create("UpgradeSound").AddComponent<AudioSource>();
@@ -69,6 +70,9 @@ public static partial class GamePlaySceneBuilder
         keys.homeButton = ui.Home;
         keys.gameOverItems = hud.gameOverItems;
         keys.bindings = ui.Keys;
+        keys.popupOkButton = ui.PopupOk;
+        keys.yesButton = ui.Yes;
+        keys.noButton = ui.No;
         if (ui.Keys != null)
         {
             var hints = ui.Keys.hints;
@@ -273,6 +277,24 @@ public static partial class GamePlaySceneBuilder
 
     // --- helpers -------------------------------------------------------------------------------------
 
+    /// <summary>Long messages shrink to stay clear of the minimap and the bars instead of running under them.</summary>
+    private static void FitLabels(UIController hud)
+    {
+        if (hud.msgText != null)
+        {
+            var r = hud.msgText.RectTransform;
+            r.SizeDelta = new Vector2(800f, r.SizeDelta.Y);
+            hud.msgText.BestFit = true;
+        }
+
+        if (hud.helpText != null)
+        {
+            var r = hud.helpText.RectTransform;
+            r.SizeDelta = new Vector2(700f, r.SizeDelta.Y);
+            hud.helpText.BestFit = true;
+        }
+    }
+
     private static Button IconButton(Component parent, string name, Vector2 anchor, Vector2 position, float size, string sprite, string? key, Color color)
     {
         var b = UiBuilder.Button(parent, name, null, anchor, position, new Vector2(size, size), color, sprite);
@@ -300,5 +322,8 @@ public static partial class GamePlaySceneBuilder
         public Button? Home;
         public Button? Pause;
         public KeyBindingsPage? Keys;
+        public Button? PopupOk;
+        public Button? Yes;
+        public Button? No;
     }
 }

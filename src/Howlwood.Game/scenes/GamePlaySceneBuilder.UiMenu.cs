@@ -16,7 +16,7 @@ public static partial class GamePlaySceneBuilder
     private static readonly string[] PageNames = ["Player", "Bosses", "Upgrades", "Settings", "Get AP", "Map"];
     private const int MapPage = 5;
 
-    private static void BuildPopups(GamePlaySceneContext ctx, UIController hud)
+    private static void BuildPopups(GamePlaySceneContext ctx, UIController hud, UiParts ui)
     {
         var canvas = UiBuilder.Canvas(ctx.Scene.Runtime, "PopupUI", sortOrder: 30);
 
@@ -29,6 +29,8 @@ public static partial class GamePlaySceneBuilder
         popup.messageLabel = message;
         var ok = LabelButton(box, "OkButton", "OK", UiBuilder.BottomCenter, new Vector2(0f, 28f), new Vector2(180f, 64f), GoodColor);
         ok.OnClick += popup.OkButtonClicked;
+        ok.KeyHint = "Enter";
+        ui.PopupOk = ok;
         popupRoot.GameObject.SetActive(false);
         hud.popup = popup;
 
@@ -44,6 +46,10 @@ public static partial class GamePlaySceneBuilder
         two.positiveButtonText = yes.GetComponentInChildren<Text>(includeInactive: true);
         no.OnClick += two.OnNegativePressed;
         yes.OnClick += two.OnPositivePressed;
+        no.KeyHint = "N";
+        yes.KeyHint = "Enter";
+        ui.Yes = yes;
+        ui.No = no;
         twoRoot.GameObject.SetActive(false);
         hud.twoButtonPopup = two;
     }

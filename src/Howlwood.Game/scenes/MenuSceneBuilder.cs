@@ -37,6 +37,15 @@ public static partial class MenuSceneBuilder
 
     private static Transform BuildBackdrop(Scene scene)
     {
+        // The air is the menu's own: whatever fog or flash the last scene left behind (a cave, a storm) goes.
+        var air = scene.Runtime.RenderSettings;
+        air.Fog = true;
+        air.FogDensity = 0.004f;
+        air.FogColor = new Color(135, 189, 235);
+        air.AmbientColor = new Color(110, 118, 135);
+        air.AmbientIntensity = 1f;
+        air.FlashIntensity = 0f;
+
         var world = scene.Create("Backdrop");
         var sun = scene.Create("Sun", world.Transform).AddComponent<Light>();
         sun.Type = LightType.Directional;

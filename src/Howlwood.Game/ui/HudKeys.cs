@@ -24,6 +24,9 @@ public sealed class HudKeys : Behaviour
     public Button? homeButton;
     public GameObject? gameOverItems;
     public KeyBindingsPage? bindings;
+    public Button? popupOkButton;
+    public Button? yesButton;
+    public Button? noButton;
 
     private bool runByKey;
     private bool drinkByKey;
@@ -36,6 +39,31 @@ public sealed class HudKeys : Behaviour
         var input = Runtime.Input;
         if (Runtime.UI.IsTyping || (bindings.Exists() && bindings!.IsCapturing))
         {
+            return;
+        }
+
+        // A popup answers first: Enter for OK or Yes, N for No.
+        if (popupOkButton.Exists() && popupOkButton!.GameObject.ActiveInHierarchy)
+        {
+            if (Enter(input))
+            {
+                Click(popupOkButton);
+            }
+
+            return;
+        }
+
+        if (yesButton.Exists() && yesButton!.GameObject.ActiveInHierarchy)
+        {
+            if (Enter(input))
+            {
+                Click(yesButton);
+            }
+            else if (input.GetKeyDown(KeyCode.N))
+            {
+                Click(noButton);
+            }
+
             return;
         }
 
@@ -93,6 +121,8 @@ public sealed class HudKeys : Behaviour
             }
         }
     }
+
+    private static bool Enter(InputSystem input) => input.GetKeyDown(KeyCode.Enter) || input.GetKeyDown(KeyCode.KeypadEnter);
 
     private static void Click(Button? b)
     {

@@ -106,6 +106,7 @@ public sealed partial class UIController : Behaviour
 
     private bool isDrinkButtonPressed;
     private bool barsJoined;
+    private bool wasRunning;
 
     public UIController()
     {
@@ -371,6 +372,16 @@ public sealed partial class UIController : Behaviour
 
     protected override void Update()
     {
+        // Every way back into play (Play, P, the menu's close) refreshes the spell buttons, as closing the
+        // menu does, so charges owned from the start show as soon as the game runs.
+        var controller = GameController.SharedController;
+        bool running = controller != null && controller.state == Constants.GameState.kGameStateStarted;
+        if (running && !wasRunning)
+        {
+            UpdateGameUI();
+        }
+
+        wasRunning = running;
         float dt = Time.DeltaTime;
         if (waterSlider.Exists())
         {

@@ -157,6 +157,17 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void MenuBringsItsOwnAirWhateverTheGameLeftBehind()
+    {
+        var (f, _) = OpenMenu(() => { }, cave: true);
+
+        var air = f.Runtime.RenderSettings;
+        Assert.Equal(0.004f, air.FogDensity);
+        Assert.Equal(new Engine.Rendering.Color(135, 189, 235), air.FogColor);
+        Assert.Equal(0f, air.FlashIntensity);
+    }
+
+    [Fact]
     public void EscapeQuits()
     {
         var (f, _) = OpenMenu();
@@ -233,9 +244,17 @@ public sealed class MenuTests
         Assert.Equal(home, stage.LocalPosition);
     }
 
-    private static (MenuFixture F, Game.UI.Menu Menu) OpenMenu(Action? before = null, bool paused = false)
+    private static (MenuFixture F, Game.UI.Menu Menu) OpenMenu(Action? before = null, bool paused = false, bool cave = false)
     {
         var f = new MenuFixture();
+        if (cave)
+        {
+            // As a game left inside a cave during a storm would leave it.
+            f.Runtime.RenderSettings.FogDensity = 0.06f;
+            f.Runtime.RenderSettings.FogColor = new Engine.Rendering.Color(52, 50, 58);
+            f.Runtime.RenderSettings.FlashIntensity = 0.7f;
+        }
+
         Controller.Init();
         before?.Invoke();
         f.Runtime.Scenes.Register(GameScenes.GamePlay, static scene => scene.Create("GamePlayStandIn"));

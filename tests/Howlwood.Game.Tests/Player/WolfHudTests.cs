@@ -94,4 +94,15 @@ public class WolfHudTests : WolfTests
 
         Assert.Equal(lost, before - health.Value, 2);
     }
+
+    [Fact]
+    public void TheWolfWearsTheCoatChosenInTheAvatarEditor()
+    {
+        var s = Playing();
+        var wolf = s.Controller.player!;
+        var rig = (Howlwood.Game.Content.Models.RigRenderer)wolf.myRenderer!;
+        Howlwood.Game.Data.Controller.SetAvatarMatIndex(2);
+        s.Controller.HideEditScreen();
+        Assert.Same(Howlwood.Game.Content.Models.CreatureCatalog.WolfSkin(2), rig.Model);
+    }
 }

@@ -49,6 +49,19 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void PauseKeyDoesNotResumeUnderTheMenu()
+    {
+        var s = new UiScene().Started();
+        s.OpenMenu();
+        var snapshot = new Howlwood.Engine.Input.InputSnapshot();
+        snapshot.SetKey(Howlwood.Engine.Input.KeyCode.P, true);
+        s.Runtime.Input.Feed(snapshot);
+        s.Frame1();
+        Assert.Equal(GameState.kGameStatePaused, s.Controller.state);
+        Assert.True(s.Shown("MenuUI"));
+    }
+
+    [Fact]
     public void DoubleRunButtonHoldsTheRunWhilePressed()
     {
         var s = new UiScene().Started();

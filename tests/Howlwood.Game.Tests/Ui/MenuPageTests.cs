@@ -221,24 +221,38 @@ public sealed class MenuPageTests
         Assert.False(s.Shown("DefaultUI"));
         s.Button("Skin3").Click();
         Assert.Equal(2, DataController.GetAvatarMatIndex());
+        var rig = Assert.IsType<Howlwood.Game.Content.Models.RigRenderer>(s.Controller.player!.myRenderer);
+        Assert.NotSame(Howlwood.Game.Content.Models.CreatureCatalog.WolfSkin(2), rig.Model);
         s.Button("BackButton").Click();
         Assert.False(s.Shown("EditAvatarUI"));
         Assert.True(s.Shown("DefaultUI"));
+
+        // The wolf wears the chosen coat once the editor closes.
+        Assert.Same(Howlwood.Game.Content.Models.CreatureCatalog.WolfSkin(2), rig.Model);
     }
 
     [Fact]
     public void ClosingTheMenuResumesTheGameAndRefreshesTheSpellButtons()
     {
-        var s = new UiScene(before: _ => DataController.UpdateLightenings(3)).Started();
+        var s = new UiScene(before: _ => DataController.UpdateLightenings(3));
+        s.Step(0.6);
         Assert.False(s.Shown("LightningButton"));
+
+        // Charges owned from the start show as soon as the game runs.
+        s.Clicks.ResumeClicked();
+        s.Step(UiScene.Frame);
+        Assert.True(s.Shown("LightningButton"));
         s.OpenMenu();
+        DataController.UpdateLightenings(-3);
+        DataController.UpdateHealings(1);
         Assert.Equal(GameState.kGameStatePaused, s.Controller.state);
         Assert.True(s.Shown("MenuUI"));
         Assert.False(s.Shown("AttackButton"));
         s.CloseMenu();
         Assert.Equal(GameState.kGameStateStarted, s.Controller.state);
         Assert.Equal(1f, s.Runtime.Time.TimeScale);
-        Assert.True(s.Shown("LightningButton"));
+        Assert.False(s.Shown("LightningButton"));
+        Assert.True(s.Shown("HealButton"));
         Assert.False(s.Shown("MenuUI"));
     }
 

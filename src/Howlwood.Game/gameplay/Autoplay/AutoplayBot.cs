@@ -11,7 +11,7 @@ namespace Howlwood.Game.Gameplay.Autoplay;
 /// looping route of way points through the same joystick path a thumb would use, stopping at marked
 /// points to drink. Headless runs add it with <c>--autoplay</c>.
 /// </summary>
-public sealed class AutoplayBot : Behaviour
+public sealed partial class AutoplayBot : Behaviour
 {
     /// <summary>
     /// One stop on the route; <see cref="DrinkSeconds"/> above 0 holds the drink button there. A stop with a
@@ -91,6 +91,11 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
+        if (Hunt(gc, player))
+        {
+            return;
+        }
+
         Steer(gc, player);
     }
 
@@ -102,6 +107,9 @@ public sealed class AutoplayBot : Behaviour
             WolfAlive = false;
             Deaths++;
             deadFor = 0f;
+            var hud = gc.uiController;
+            Report(FormattableString.Invariant(
+                $"the wolf died (health {hud?.healthSlider?.Value ?? -1f:0}, water {hud?.waterSlider?.Value ?? -1f:0.00})"));
         }
 
         // Game over leaves the clock running, so this counts on.

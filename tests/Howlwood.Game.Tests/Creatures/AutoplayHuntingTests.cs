@@ -1,0 +1,65 @@
+using System.Numerics;
+using Howlwood.Game.Content.Tunings;
+using Howlwood.Game.Creatures;
+using Howlwood.Game.Gameplay.Autoplay;
+using Howlwood.Game.Scenes;
+using static Howlwood.Game.Data.Constants;
+
+namespace Howlwood.Game.Tests.Creatures;
+
+/// <summary>The soak bot's hunting: it bites the nearest animal in view until it falls, and counts the kill.</summary>
+public sealed class AutoplayHuntingTests
+{
+    private static (CreatureFixture Fixture, EnemyGenerator Generator, AutoplayBot Bot) Hunt(Vector3 rabbitAt)
+    {
+        EnemyGenerator? generator = null;
+        var f = new CreatureFixture();
+        f.Extra = scene =>
+        {
+            generator = GamePlaySceneBuilder.BuildGenerator(scene, CreatureTunings.PoolTemplates, new[] { 0, 0, 0, 0, 0, 1, 0, 0, 0 });
+            f.Scene.Controller.enemyGenerator = generator;
+        };
+        f.Load();
+        generator!.Init(ExtraType.kExtraNone, 0, EnemyType.kEnemyNone);
+        var rabbit = generator.EnemyList[0];
+        Assert.False(rabbit.IsFree());
+        rabbit.speed = 0;
+        rabbit.Transform.Position = rabbitAt;
+
+        f.Scene.Player!.isCameraRotationComplete = true;
+        f.Scene.Player.enemyLayer = Howlwood.Engine.Physics.Layers.Mask(Howlwood.Engine.Physics.Layers.Default);
+        var bot = f.Runtime.Scene.Create("Autoplay").AddComponent<AutoplayBot>();
+        bot.route.Add(new AutoplayBot.Waypoint("far away", new Vector3(0f, 0f, 400f)));
+        return (f, generator, bot);
+    }
+
+    [Fact]
+    public void BotBitesTheAnimalInFrontOfItUntilItFallsAndCountsTheKill()
+    {
+        var (f, g, bot) = Hunt(new Vector3(0f, 0f, 3f));
+        var rabbit = g.EnemyList[0];
+        int ap = Howlwood.Game.Data.Controller.GetCurrency();
+
+        // The bot looks round twice a second.
+        f.Step(0.6);
+        Assert.Same(rabbit, bot.Prey);
+        f.Step(3.0);
+
+        Assert.Equal(ap + rabbit.rewardValue, Howlwood.Game.Data.Controller.GetCurrency());
+        Assert.True(rabbit.State == EnemyState.kEnemyDead || rabbit.IsFree());
+        Assert.Equal(1, bot.Kills);
+        Assert.Null(bot.Prey);
+        Assert.Equal(1, bot.Placed);
+        Assert.Empty(f.Scene.Errors);
+    }
+
+    [Fact]
+    public void AnimalOutOfViewIsNotHunted()
+    {
+        // Behind the camera.
+        var (f, _, bot) = Hunt(new Vector3(0f, 0f, -20f));
+        f.Step(2.0);
+        Assert.Null(bot.Prey);
+        Assert.Equal(0, bot.Kills);
+    }
+}
