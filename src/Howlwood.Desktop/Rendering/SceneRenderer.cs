@@ -39,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
     private bool shadowsThisFrame;
 
     /// <summary>Distances (metres, to the nearest point of a part) beyond which each coarser copy is drawn.</summary>
-    public static readonly float[] LodDistances = [100f, 220f];
+    public static readonly float[] LodDistances = [70f, 160f];
 
     /// <summary>Metres around the camera's focus that the sun's shadow map covers.</summary>
     public const float ShadowRadius = 30f;
