@@ -65,13 +65,13 @@ public static partial class GamePlaySceneBuilder
 
         handler.rainEffects = new GameObject?[]
         {
-            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 260f, speed: 16f, size: 0.11f, new Color(170, 190, 230, 150), gravity: 1f),
-            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 520f, speed: 20f, size: 0.13f, new Color(150, 170, 215, 170), gravity: 1.2f),
+            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 550f, speed: 15f, size: 0.11f, new Color(200, 215, 255, 190), seed: 11u),
+            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 950f, speed: 18f, size: 0.12f, new Color(185, 200, 245, 210), seed: 12u),
         };
         handler.snowEffects = new GameObject?[]
         {
-            Shower(scene, anchor, "LightSnow", SoundLibrary.Snow, rate: 120f, speed: 1.5f, size: 0.18f, new Color(255, 255, 255, 220), gravity: 0.05f),
-            Shower(scene, anchor, "HeavySnow", SoundLibrary.Snow, rate: 240f, speed: 2f, size: 0.22f, new Color(245, 248, 255, 230), gravity: 0.06f),
+            Shower(scene, anchor, "LightSnow", SoundLibrary.Snow, rate: 110f, speed: 2f, size: 0.24f, new Color(255, 255, 255, 230), seed: 13u),
+            Shower(scene, anchor, "HeavySnow", SoundLibrary.Snow, rate: 200f, speed: 2.4f, size: 0.28f, new Color(245, 248, 255, 240), seed: 14u),
         };
 
         handler.thunderboltEffect = SpellEffect(scene, anchor, "ThunderboltEffect", SoundLibrary.Lightning, EmitterShape.Sphere,
@@ -91,28 +91,32 @@ public static partial class GamePlaySceneBuilder
         return handler;
     }
 
-    /// <summary>A shower above the wolf: particles fall through a wide box, with the shower's own looping sound.</summary>
-    private static GameObject Shower(Scene scene, Transform? anchor, string name, string sound, float rate, float speed, float size, Color color, float gravity)
+    /// <summary>Height above the wolf where rain and snow begin to fall.</summary>
+    private const float ShowerHeight = 13f;
+
+    /// <summary>A shower around the wolf: particles fall through a box above it for as long as the fall takes, with the shower's own looping sound.</summary>
+    private static GameObject Shower(Scene scene, Transform? anchor, string name, string sound, float rate, float speed, float size, Color color, uint seed)
     {
         var go = scene.Create(name, anchor);
-        go.Transform.LocalPosition = new Vector3(0f, 14f, 0f);
+        go.Transform.LocalPosition = new Vector3(0f, ShowerHeight, 0f);
         go.Transform.Rotation = Howlwood.Engine.MathUtil.Euler(90f, 0f, 0f);
         var emitter = go.AddComponent<ParticleEmitter>();
         emitter.Shape = EmitterShape.Box;
-        emitter.BoxExtents = new Vector3(28f, 28f, 0.5f);
+        emitter.BoxExtents = new Vector3(16f, 16f, 0.5f);
+        float fall = ShowerHeight / speed;
         emitter.Rate = rate;
-        emitter.MaxParticles = (int)(rate * 1.6f);
-        emitter.MinLifetime = 1.2f;
-        emitter.MaxLifetime = 1.5f;
+        emitter.MinLifetime = fall * 0.9f;
+        emitter.MaxLifetime = fall * 1.1f;
+        emitter.MaxParticles = (int)(rate * fall * 1.2f);
         emitter.MinSpeed = speed;
-        emitter.MaxSpeed = speed * 1.15f;
+        emitter.MaxSpeed = speed * 1.1f;
         emitter.StartSize = size;
         emitter.EndSize = size;
         emitter.StartColor = color;
         emitter.EndColor = color;
-        emitter.GravityScale = gravity;
+        emitter.GravityScale = 0f;
         emitter.SimulateInWorldSpace = true;
-        emitter.Seed = (uint)(name.GetHashCode() | 1);
+        emitter.Seed = seed;
         var audio = go.AddComponent<AudioSource>();
         audio.Clip = SoundLibrary.Get(sound);
         audio.Loop = true;
