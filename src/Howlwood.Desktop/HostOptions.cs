@@ -191,7 +191,6 @@ public sealed class HostOptions
         ["bear"] = EnemyType.kEnemyBear,
         ["eagle"] = EnemyType.kEnemyEagle,
         ["rabbit"] = EnemyType.kEnemyRabbit,
-        ["fish"] = EnemyType.kEnemyFish,
         ["croc"] = EnemyType.kEnemyCroc,
     };
 

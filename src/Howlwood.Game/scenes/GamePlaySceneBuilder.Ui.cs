@@ -71,6 +71,7 @@ public static partial class GamePlaySceneBuilder
         keys.gameOverItems = hud.gameOverItems;
         keys.bindings = ui.Keys;
         keys.popupOkButton = ui.PopupOk;
+        keys.pauseButton = ui.Pause;
         keys.yesButton = ui.Yes;
         keys.noButton = ui.No;
         if (ui.Keys != null)

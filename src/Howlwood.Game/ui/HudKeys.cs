@@ -24,6 +24,7 @@ public sealed class HudKeys : Behaviour
     public Button? homeButton;
     public GameObject? gameOverItems;
     public KeyBindingsPage? bindings;
+    public Button? pauseButton;
     public Button? popupOkButton;
     public Button? yesButton;
     public Button? noButton;
@@ -120,6 +121,27 @@ public sealed class HudKeys : Behaviour
                 Click(spellButtons[i]);
             }
         }
+    }
+
+    /// <summary>A window that loses focus pauses a running game, as the pause button would; coming back waits for Play.</summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            Release(runButton, ref runByKey);
+            Release(drinkButton, ref drinkByKey);
+            Click(pauseButton);
+        }
+    }
+
+    private static void Release(Button? b, ref bool byKey)
+    {
+        if (byKey && b.Exists())
+        {
+            b!.Release();
+        }
+
+        byKey = false;
     }
 
     private static bool Enter(InputSystem input) => input.GetKeyDown(KeyCode.Enter) || input.GetKeyDown(KeyCode.KeypadEnter);

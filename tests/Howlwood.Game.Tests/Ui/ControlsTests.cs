@@ -97,3 +97,68 @@ public sealed class ControlsTests
         Assert.Equal(address, GameplayClickHandler.RateAddress(kind, ios));
     }
 }
+
+/// <summary>The desktop keys work the HUD's buttons, only when those could be clicked.</summary>
+public sealed class HudKeysTests
+{
+    private readonly Howlwood.Engine.Input.InputSnapshot keys = new();
+
+    [Fact]
+    public void SpaceBitesOnceAPressAndOnlyWhileTheButtonShows()
+    {
+        var s = new UiScene().Started();
+        int bites = 0;
+        s.Button("AttackButton").OnClick += () => bites++;
+        Hold(s, Howlwood.Engine.Input.KeyCode.Space, frames: 5);
+        Assert.Equal(1, bites);
+
+        s.OpenMenu();
+        Hold(s, Howlwood.Engine.Input.KeyCode.Space, frames: 2);
+        Assert.Equal(1, bites);
+    }
+
+    [Fact]
+    public void HeldDrinkKeyDrinksOnlyAtTheWater()
+    {
+        var s = new UiScene().Started();
+        keys.SetKey(Howlwood.Engine.Input.KeyCode.E, true);
+        Frames(s, 3);
+        Assert.False(s.Hud.IsDrinkButtonPressed);
+
+        s.Hud.ShowDrinkButton(true);
+        Frames(s, 3);
+        Assert.True(s.Hud.IsDrinkButtonPressed);
+        keys.SetKey(Howlwood.Engine.Input.KeyCode.E, false);
+        Frames(s, 2);
+        Assert.False(s.Hud.IsDrinkButtonPressed);
+    }
+
+    [Fact]
+    public void MenuKeyOpensAndClosesTheMenu()
+    {
+        var s = new UiScene().Started();
+        Hold(s, Howlwood.Engine.Input.KeyCode.M, frames: 2);
+        Assert.True(s.Shown("MenuUI"));
+        Assert.Equal(GameState.kGameStatePaused, s.Controller.state);
+        Hold(s, Howlwood.Engine.Input.KeyCode.M, frames: 2);
+        Assert.False(s.Shown("MenuUI"));
+        Assert.Equal(GameState.kGameStateStarted, s.Controller.state);
+    }
+
+    private void Hold(UiScene s, Howlwood.Engine.Input.KeyCode key, int frames)
+    {
+        keys.SetKey(key, true);
+        Frames(s, frames);
+        keys.SetKey(key, false);
+        Frames(s, 1);
+    }
+
+    private void Frames(UiScene s, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            s.Runtime.Input.Feed(keys);
+            s.Frame1();
+        }
+    }
+}
