@@ -72,6 +72,7 @@ public static partial class GamePlaySceneBuilder
         keys.bindings = ui.Keys;
         keys.popupOkButton = ui.PopupOk;
         keys.pauseButton = ui.Pause;
+        keys.menuTabs = ui.Tabs;
         keys.yesButton = ui.Yes;
         keys.noButton = ui.No;
         if (ui.Keys != null)
@@ -324,6 +325,7 @@ public static partial class GamePlaySceneBuilder
         public Button? Pause;
         public KeyBindingsPage? Keys;
         public Button? PopupOk;
+        public Button?[] Tabs = [];
         public Button? Yes;
         public Button? No;
     }

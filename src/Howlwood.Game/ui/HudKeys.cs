@@ -25,6 +25,7 @@ public sealed class HudKeys : Behaviour
     public GameObject? gameOverItems;
     public KeyBindingsPage? bindings;
     public Button? pauseButton;
+    public Button?[] menuTabs = [];
     public Button? popupOkButton;
     public Button? yesButton;
     public Button? noButton;
@@ -92,6 +93,20 @@ public sealed class HudKeys : Behaviour
             else
             {
                 Click(menuButton);
+            }
+
+            return;
+        }
+
+        // In the menu the number keys pick its pages.
+        if (menuUI.Exists() && menuUI!.ActiveInHierarchy)
+        {
+            for (int i = 0; i < menuTabs.Length && i < 9; i++)
+            {
+                if (input.GetKeyDown(KeyCode.Digit1 + i))
+                {
+                    Click(menuTabs[i]);
+                }
             }
 
             return;

@@ -162,3 +162,33 @@ public sealed class HudKeysTests
         }
     }
 }
+
+/// <summary>The number keys pick the menu's pages while it is open.</summary>
+public sealed class MenuTabKeyTests
+{
+    [Fact]
+    public void NumberKeysPickPagesOnlyInTheMenu()
+    {
+        var s = new UiScene(before: _ => DataController.UpdateHealings(1)).Started();
+        var keys = new Howlwood.Engine.Input.InputSnapshot();
+        void Press(Howlwood.Engine.Input.KeyCode key)
+        {
+            keys.SetKey(key, true);
+            s.Runtime.Input.Feed(keys);
+            s.Frame1();
+            keys.SetKey(key, false);
+            s.Runtime.Input.Feed(keys);
+            s.Frame1();
+        }
+
+        s.OpenMenu();
+        Press(Howlwood.Engine.Input.KeyCode.Digit3);
+        Assert.True(s.Shown("UpgradesPage"));
+        Assert.False(s.Shown("PlayerPage"));
+        Assert.Equal(1, DataController.GetHealings());
+
+        s.CloseMenu();
+        Press(Howlwood.Engine.Input.KeyCode.Digit2);
+        Assert.Equal(0, DataController.GetHealings());
+    }
+}
