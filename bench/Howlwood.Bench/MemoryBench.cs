@@ -10,7 +10,8 @@ public static class MemoryBench
 
     public static void Run()
     {
-        var run = GameplayRun.Playing();
+        // The bot plays (runs, fights, drinks), so animals are placed, killed and recycled as in a real minute.
+        var run = GameplayRun.Playing(autoplay: true);
         run.Ticks(Seconds * 60);
         var process = Process.GetCurrentProcess();
         process.Refresh();
@@ -18,6 +19,6 @@ public static class MemoryBench
         double managedMb = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"memory peak_mb={peakMb:0.0} managed_mb={managedMb:0.0} seconds={Seconds} errors={run.Runtime.ErrorCount}"));
+            $"memory peak_mb={peakMb:0.0} managed_mb={managedMb:0.0} seconds={Seconds} autoplay=true errors={run.Runtime.ErrorCount}"));
     }
 }

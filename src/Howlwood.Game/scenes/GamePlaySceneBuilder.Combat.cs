@@ -28,7 +28,7 @@ public static partial class GamePlaySceneBuilder
     private const float MateSpeed = 600f;
 
     /// <summary>The sixteen boss, clan and super-boss groups as the world map names them: the leading enemy and its group.</summary>
-    internal static readonly (string Enemy, string Group, Vector2 Position)[] EnemyGroups = BuildGroupTable();
+    internal static readonly (string Enemy, string Group, Vector2 Position, string Icon)[] EnemyGroups = BuildGroupTable();
 
     static partial void BuildCombat(GamePlaySceneContext ctx)
     {
@@ -176,7 +176,7 @@ public static partial class GamePlaySceneBuilder
         var groups = new Dictionary<string, (GameObject Group, MinimapMarker Marker)>();
         for (int i = 0; i < EnemyGroups.Length; i++)
         {
-            var (enemyName, groupName, site) = EnemyGroups[i];
+            var (enemyName, groupName, site, iconName) = EnemyGroups[i];
             var group = scene.FindIncludingInactive(groupName);
             if (group == null)
             {
@@ -195,7 +195,7 @@ public static partial class GamePlaySceneBuilder
             var marker = markerObject.AddComponent<MinimapMarker>();
             bool boss = i < WorldMap.Bosses.Length;
             bool superBoss = i >= WorldMap.Bosses.Length + WorldMap.RivalClans.Length;
-            marker.Icon = boss ? "boss" : superBoss ? "superboss" : "clan";
+            marker.Icon = iconName;
             marker.Label = enemyName;
             marker.Color = boss ? new Color(230, 60, 40) : superBoss ? new Color(170, 60, 220) : new Color(240, 160, 40);
             groups[enemyName] = (group, marker);
@@ -219,26 +219,37 @@ public static partial class GamePlaySceneBuilder
         (controller.crocSuperBossGroup, controller.crocSuperBossItem) = groups["CROCODILEBossSuper"];
     }
 
-    private static (string, string, Vector2)[] BuildGroupTable()
+    private static (string, string, Vector2, string)[] BuildGroupTable()
     {
-        var list = new List<(string, string, Vector2)>();
+        var list = new List<(string, string, Vector2, string)>();
         foreach (var b in WorldMap.Bosses)
         {
-            list.Add((b.EnemyName, b.GroupName, b.Position));
+            list.Add((b.EnemyName, b.GroupName, b.Position, "boss." + IconKind(b.Kind)));
         }
 
         foreach (var c in WorldMap.RivalClans)
         {
-            list.Add((c.LeaderName, c.GroupName, c.Position));
+            list.Add((c.LeaderName, c.GroupName, c.Position, "clan.enemy." + c.ClanNumber));
         }
 
         foreach (var b in WorldMap.SuperBosses)
         {
-            list.Add((b.EnemyName, b.GroupName, b.Position));
+            list.Add((b.EnemyName, b.GroupName, b.Position, "superboss." + IconKind(b.Kind)));
         }
 
         return list.ToArray();
     }
+
+    private static string IconKind(CreatureKind kind) => kind switch
+    {
+        CreatureKind.Goat => "goat",
+        CreatureKind.Snake => "snake",
+        CreatureKind.Wolf => "wolf",
+        CreatureKind.Bear => "bear",
+        CreatureKind.Lion => "lion",
+        CreatureKind.Croc => "croc",
+        _ => "wolf",
+    };
 
     // --- the clan mates and the wolf's weapons -------------------------------------------------------
 
@@ -266,7 +277,7 @@ public static partial class GamePlaySceneBuilder
             visual.Transform.LocalPosition = Vector3.Zero;
 
             var icon = go.AddComponent<MinimapItem>();
-            icon.Icon = "mate";
+            icon.Icon = "clan." + site.FamilyNumber;
             icon.Color = new Color(90, 200, 255);
             var bar = go.AddComponent<FloatingBar>();
             bar.Offset = new Vector3(0f, box.Size.Y + 0.6f, 0f);
