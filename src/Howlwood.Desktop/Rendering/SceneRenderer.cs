@@ -216,7 +216,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (r.Tint.A < 255)
+            if (r.Tint.A < 255 || (meshes.TryGet(mesh, out var uploaded) && uploaded.SeeThrough))
             {
                 float d = Vector3.DistanceSquared(r.WorldBounds.Center, eye);
                 transparent.Add(new TransparentDraw(mesh, r.Transform.WorldMatrix, r.Tint, d));
@@ -316,7 +316,7 @@ public sealed class SceneRenderer : IDisposable
                     Stats.CountMesh(triangles);
                 }
             }
-            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var packed))
+            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var packed) && !packed.SeeThrough)
             {
                 var world = r.Transform.WorldMatrix;
                 var model = WorldSpace.ToRaylibModel(world);
