@@ -74,7 +74,6 @@ public static partial class GamePlaySceneBuilder
             string id = PageNames[i].Replace(" ", "", StringComparison.Ordinal);
             var tab = LabelButton(window, "Tab" + id, PageNames[i], UiBuilder.TopLeft, new Vector2(24f + i * 160f, -18f), new Vector2(152f, 54f), ButtonColor,
                 (i + 1).ToString(CultureInfo.InvariantCulture));
-            tab.KeyHint = null;
             tab.OnClick += () =>
             {
                 hud.PersistSoundValues();
@@ -89,6 +88,7 @@ public static partial class GamePlaySceneBuilder
 
         pages.pages = pageRoots;
         pages.tabs = tabs;
+        ui.Tabs = tabs;
 
         var close = IconButton(window, "CloseButton", UiBuilder.TopRight, new Vector2(-18f, -16f), 58f, "icon.close", "M", new Color(150, 50, 45, 235));
         close.OnClick += () =>

@@ -221,9 +221,14 @@ public sealed class MenuPageTests
         Assert.False(s.Shown("DefaultUI"));
         s.Button("Skin3").Click();
         Assert.Equal(2, DataController.GetAvatarMatIndex());
+        var rig = Assert.IsType<Howlwood.Game.Content.Models.RigRenderer>(s.Controller.player!.myRenderer);
+        Assert.NotSame(Howlwood.Game.Content.Models.CreatureCatalog.WolfSkin(2), rig.Model);
         s.Button("BackButton").Click();
         Assert.False(s.Shown("EditAvatarUI"));
         Assert.True(s.Shown("DefaultUI"));
+
+        // The wolf wears the chosen coat once the editor closes.
+        Assert.Same(Howlwood.Game.Content.Models.CreatureCatalog.WolfSkin(2), rig.Model);
     }
 
     [Fact]
