@@ -20,6 +20,18 @@ switch (name)
     case "ui":
         UiBench.Run();
         break;
+    case "startup":
+        StartupBench.Run();
+        break;
+    case "memory":
+        MemoryBench.Run();
+        break;
+    case "alloc":
+        AllocBench.Run(autoplay: args.Length > 1 && args[1] == "autoplay");
+        break;
+    case "loop":
+        LoopBench.Run();
+        break;
     case "store-crash-child" when args.Length > 1:
         return StoreBench.CrashChild(args[1]);
     case "all":
@@ -28,7 +40,7 @@ switch (name)
         SimBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"unknown bench \"{name}\"; try physics, sim, store, sounds, ui or all");
+        Console.Error.WriteLine($"unknown bench \"{name}\"; try physics, sim, store, sounds, ui, startup, memory, alloc, loop or all");
         return 2;
 }
 

@@ -189,10 +189,8 @@ public sealed class HostOptions
         ["snake"] = EnemyType.kEnemySnake,
         ["horse"] = EnemyType.kEnemyHorse,
         ["bear"] = EnemyType.kEnemyBear,
-        ["lion"] = EnemyType.kEnemyLion,
         ["eagle"] = EnemyType.kEnemyEagle,
         ["rabbit"] = EnemyType.kEnemyRabbit,
-        ["fish"] = EnemyType.kEnemyFish,
         ["croc"] = EnemyType.kEnemyCroc,
     };
 

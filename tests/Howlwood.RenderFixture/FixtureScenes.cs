@@ -10,12 +10,26 @@ namespace Howlwood.RenderFixture;
 /// <summary>Small scenes that exercise one thing each of the renderer.</summary>
 public static class FixtureScenes
 {
-    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures", "game", "game-noon", "game-dusk"];
+    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures", "game", "game-noon", "game-dusk", "menu"];
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
     public static void Open(Runtime runtime, string name)
     {
+        if (name == "menu")
+        {
+            // The game's start-up, then straight on to the main menu once the gameplay scene has opened.
+            runtime.Scenes.SceneLoaded += scene =>
+            {
+                if (scene.Name == Howlwood.Game.Scenes.GameScenes.GamePlay)
+                {
+                    runtime.Scenes.LoadScene(Howlwood.Game.Scenes.GameScenes.Menu);
+                }
+            };
+            Howlwood.Game.GameBoot.Start(runtime, new Howlwood.Engine.Storage.PlayerPrefs());
+            return;
+        }
+
         if (name.StartsWith("game", StringComparison.Ordinal))
         {
             float? hour = name switch { "game-noon" => 12f, "game-dusk" => 19.2f, _ => null };

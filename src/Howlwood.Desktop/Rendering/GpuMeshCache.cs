@@ -7,12 +7,12 @@ namespace Howlwood.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the game's meshes, packed (<see cref="MeshPacker"/>) and uploaded once, keyed by
-/// <see cref="Mesh.Id"/>. Meshes nobody drew for a while (their scene was unloaded) are released so reloads
-/// do not pile up video memory.
+/// <see cref="Mesh.Id"/>. A copy lives as long as its mesh does: once the game lets go of a mesh (its scene
+/// was unloaded and nothing shares it) the copy is released, while the world's shared meshes stay uploaded
+/// however long they are out of view, so turning round never stalls on packing them again.
 /// </summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
-    private const long EvictAfterFrames = 1800;
     private readonly Dictionary<int, GpuMesh> entries = new();
     private readonly List<int> evict = new();
     private long frame;
@@ -25,18 +25,18 @@ public sealed unsafe class GpuMeshCache : IDisposable
         if (!entries.TryGetValue(mesh.Id, out gpu!))
         {
             gpu = Upload(MeshPacker.Pack(mesh));
+            gpu.Source = new WeakReference<Mesh>(mesh);
             entries.Add(mesh.Id, gpu);
         }
 
-        gpu.LastUsed = frame;
         return gpu.Parts.Length > 0;
     }
 
-    /// <summary>Advances the frame counter and now and then releases meshes that went unused.</summary>
+    /// <summary>Advances the frame counter and now and then releases the copies of meshes that are gone.</summary>
     public void EndFrame()
     {
         frame++;
-        if (frame % 300 != 0)
+        if (frame % 600 != 0)
         {
             return;
         }
@@ -44,7 +44,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         evict.Clear();
         foreach (var kv in entries)
         {
-            if (frame - kv.Value.LastUsed > EvictAfterFrames)
+            if (kv.Value.Source == null || !kv.Value.Source.TryGetTarget(out _))
             {
                 evict.Add(kv.Key);
             }
@@ -82,7 +82,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
             parts[i] = new GpuPart(UploadPart(p), p.Bounds, p.TriangleCount, p.Welded, lods);
         }
 
-        return new GpuMesh(packed.Flat, parts, packed.TriangleCount);
+        return new GpuMesh(packed.Flat, parts, packed.TriangleCount) { SeeThrough = packed.SeeThrough };
     }
 
     private static RlMesh UploadPart(PackedPart part)
@@ -142,7 +142,10 @@ public sealed class GpuMesh
 
     public int Triangles { get; }
 
-    internal long LastUsed { get; set; }
+    /// <summary>Some of its colours are see-through: drawn in the see-through pass, casting no shadow.</summary>
+    public bool SeeThrough { get; init; }
+
+    internal WeakReference<Mesh>? Source { get; set; }
 }
 
 /// <summary>One uploaded part with its box in the mesh's space and its coarser copies for the distance.</summary>

@@ -55,17 +55,28 @@ public static class MeshPacker
         var packedParts = parts.ToArray();
         if (flat)
         {
+            var seams = Seams(mesh, packedParts);
             for (int i = 0; i < packedParts.Length; i++)
             {
                 var part = packedParts[i];
                 if (MathF.Max(part.Bounds.Size.X, part.Bounds.Size.Z) >= LodMinimumSize)
                 {
-                    packedParts[i] = part with { Lods = [Cluster(part, LodCellSizes[0]), Cluster(part, LodCellSizes[1])] };
+                    packedParts[i] = part with { Lods = [Cluster(part, LodCellSizes[0], seams), Cluster(part, LodCellSizes[1], seams)] };
                 }
             }
         }
 
-        return new PackedMesh(flat, packedParts);
+        bool seeThrough = false;
+        foreach (var c in mesh.Colors)
+        {
+            if (c.A < 255)
+            {
+                seeThrough = true;
+                break;
+            }
+        }
+
+        return new PackedMesh(flat, packedParts) { SeeThrough = seeThrough };
     }
 
     /// <summary>
@@ -153,38 +164,29 @@ public static class MeshPacker
 
     /// <summary>
     /// A coarser copy of a flat-shaded part for the distance: corners in one grid cell merge into their
-    /// average (position and colour) and triangles that collapse are dropped. The ground (large, upward-facing
-    /// triangles) merges over <paramref name="cell"/>; every other piece (a tree, a rock) merges only with
-    /// itself and over a finer grid, since merging across pieces turns a tree into a splinter.
+    /// average (position and colour) and triangles that collapse are dropped. The part is first split into
+    /// pieces (faces that touch), and corners merge only within their piece, since merging across pieces
+    /// turns a tree or a cliff into a splinter: a piece as wide as the ground over <paramref name="cell"/>,
+    /// smaller ones (a tree, a rock) over a finer grid.
     /// </summary>
-    public static PackedPart Cluster(PackedPart part, float cell)
+    /// <param name="seams">Corners that stay where they are: shared with a neighbouring part or mesh, so
+    /// the far copies of both still meet without a crack.</param>
+    public static PackedPart Cluster(PackedPart part, float cell, IReadOnlySet<Vector3>? seams = null)
     {
         float pieceCell = cell * PieceCellShare;
         int vertexCount = part.Positions.Length;
-        var ground = new bool[vertexCount];
-        var keep = new bool[vertexCount];
-        var idx = part.Indices;
         var pos = part.Positions;
-        for (int t = 0; t + 2 < idx.Length; t += 3)
+        var idx = part.Indices;
+        var pieces = Pieces(part);
+        var pieceMin = new Dictionary<int, Vector3>();
+        var pieceMax = new Dictionary<int, Vector3>();
+        for (int i = 0; i < vertexCount; i++)
         {
-            var a = pos[idx[t]];
-            var face = Vector3.Cross(pos[idx[t + 1]] - a, pos[idx[t + 2]] - a);
-            float doubleArea = face.Length();
-            bool isGround = doubleArea > 2f * GroundTriangleArea && MathF.Abs(face.Y) > 0.6f * doubleArea;
-            for (int k = 0; k < 3; k++)
-            {
-                if (isGround)
-                {
-                    ground[idx[t + k]] = true;
-                }
-                else
-                {
-                    keep[idx[t + k]] = true;
-                }
-            }
+            int k = pieces[i];
+            pieceMin[k] = pieceMin.TryGetValue(k, out var mn) ? Vector3.Min(mn, pos[i]) : pos[i];
+            pieceMax[k] = pieceMax.TryGetValue(k, out var mx) ? Vector3.Max(mx, pos[i]) : pos[i];
         }
 
-        var pieces = Pieces(part);
         var ids = new Dictionary<(int, int, int, int), int>();
         var sumP = new List<Vector3>();
         var sumC = new List<Vector4>();
@@ -194,9 +196,12 @@ public static class MeshPacker
         {
             var p = pos[i];
             var c = part.Colors[i];
-            bool isGround = ground[i] && !keep[i];
+            var extent = pieceMax[pieces[i]] - pieceMin[pieces[i]];
+            bool isGround = MathF.Max(extent.X, extent.Z) >= GroundPieceWidth;
             float size = isGround ? cell : pieceCell;
-            var key = ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Y / size), (int)MathF.Floor(p.Z / size), isGround ? -1 : pieces[i]);
+            var key = seams != null && seams.Contains(p)
+                ? (i, int.MinValue, int.MinValue, int.MinValue)
+                : ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Y / size), (int)MathF.Floor(p.Z / size), pieces[i]);
             if (!ids.TryGetValue(key, out int id))
             {
                 id = sumP.Count;
@@ -238,13 +243,44 @@ public static class MeshPacker
         return new PackedPart(positions, normals, colors, indices.ToArray(), part.Bounds) { Welded = true };
     }
 
-    /// <summary>Triangles at least this large (square metres) and facing up count as ground for the far copies.</summary>
-    public const float GroundTriangleArea = 2f;
+    // Positions used by more than one part, and those on the mesh's outer edge (where the next chunk's
+    // ground begins).
+    private static HashSet<Vector3> Seams(Mesh mesh, PackedPart[] parts)
+    {
+        var seams = new HashSet<Vector3>();
+        var owner = new Dictionary<Vector3, int>();
+        for (int k = 0; k < parts.Length; k++)
+        {
+            foreach (var p in parts[k].Positions)
+            {
+                if (!owner.TryAdd(p, k) && owner[p] != k)
+                {
+                    seams.Add(p);
+                }
+            }
+        }
+
+        var min = mesh.LocalBounds.Min;
+        var max = mesh.LocalBounds.Max;
+        const float eps = 1e-3f;
+        foreach (var p in mesh.Positions)
+        {
+            if (MathF.Abs(p.X - min.X) < eps || MathF.Abs(p.X - max.X) < eps || MathF.Abs(p.Z - min.Z) < eps || MathF.Abs(p.Z - max.Z) < eps)
+            {
+                seams.Add(p);
+            }
+        }
+
+        return seams;
+    }
+
+    /// <summary>A piece at least this wide (metres) is ground for the far copies.</summary>
+    public const float GroundPieceWidth = 20f;
 
     /// <summary>Pieces other than the ground merge over this share of the ground's grid cell.</summary>
     public const float PieceCellShare = 0.3f;
 
-    // Which connected piece each vertex belongs to (vertices joined by triangles), by union-find.
+    // Which piece each corner belongs to: corners of one face, and corners at one position, are joined.
     private static int[] Pieces(PackedPart part)
     {
         var parent = new int[part.Positions.Length];
@@ -264,12 +300,34 @@ public static class MeshPacker
             return x;
         }
 
+        void Join(int a, int b)
+        {
+            int ra = Find(a);
+            int rb = Find(b);
+            if (ra != rb)
+            {
+                parent[rb] = ra;
+            }
+        }
+
+        var first = new Dictionary<Vector3, int>();
+        for (int i = 0; i < parent.Length; i++)
+        {
+            if (first.TryGetValue(part.Positions[i], out int other))
+            {
+                Join(other, i);
+            }
+            else
+            {
+                first.Add(part.Positions[i], i);
+            }
+        }
+
         var idx = part.Indices;
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
-            int a = Find(idx[t]);
-            parent[Find(idx[t + 1])] = a;
-            parent[Find(idx[t + 2])] = a;
+            Join(idx[t], idx[t + 1]);
+            Join(idx[t], idx[t + 2]);
         }
 
         for (int i = 0; i < parent.Length; i++)
@@ -403,6 +461,9 @@ public static class MeshPacker
 /// <summary>A mesh ready for upload: its parts, and whether its faces are flat (normals come from the shader).</summary>
 public sealed record PackedMesh(bool Flat, PackedPart[] Parts)
 {
+    /// <summary>True when some corner's colour is see-through (water): the mesh is drawn after the opaque ones.</summary>
+    public bool SeeThrough { get; init; }
+
     public int TriangleCount
     {
         get

@@ -39,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
     private bool shadowsThisFrame;
 
     /// <summary>Distances (metres, to the nearest point of a part) beyond which each coarser copy is drawn.</summary>
-    public static readonly float[] LodDistances = [100f, 220f];
+    public static readonly float[] LodDistances = [70f, 160f];
 
     /// <summary>Metres around the camera's focus that the sun's shadow map covers.</summary>
     public const float ShadowRadius = 30f;
@@ -216,7 +216,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (r.Tint.A < 255)
+            if (r.Tint.A < 255 || (meshes.TryGet(mesh, out var uploaded) && uploaded.SeeThrough))
             {
                 float d = Vector3.DistanceSquared(r.WorldBounds.Center, eye);
                 transparent.Add(new TransparentDraw(mesh, r.Transform.WorldMatrix, r.Tint, d));
@@ -293,7 +293,7 @@ public sealed class SceneRenderer : IDisposable
         shadowFocus = focus;
         var renderDir = WorldSpace.ToRender(lighting.SunDirection);
         shadowMap.Begin(renderDir, WorldSpace.ToRender(focus), ShadowRadius);
-        float reach = ShadowRadius * 1.8f;
+        var light = LightFrustum(lighting.SunDirection, focus);
         var renderers = runtime.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -303,8 +303,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var b = r.WorldBounds;
-            if (Vector3.Distance(b.Center, focus) - b.Extents.Length() > reach)
+            if (!light.Intersects(r.WorldBounds))
             {
                 continue;
             }
@@ -317,13 +316,17 @@ public sealed class SceneRenderer : IDisposable
                     Stats.CountMesh(triangles);
                 }
             }
-            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var packed))
+            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var packed) && !packed.SeeThrough)
             {
-                var model = WorldSpace.ToRaylibModel(r.Transform.WorldMatrix);
+                var world = r.Transform.WorldMatrix;
+                var model = WorldSpace.ToRaylibModel(world);
                 foreach (var part in packed.Parts)
                 {
-                    Raylib.DrawMesh(part.Mesh, shadowMap.DepthMaterial, model);
-                    Stats.CountMesh(part.Triangles);
+                    if (packed.Parts.Length == 1 || light.Intersects(part.Bounds.Transformed(world)))
+                    {
+                        Raylib.DrawMesh(part.Mesh, shadowMap.DepthMaterial, model);
+                        Stats.CountMesh(part.Triangles);
+                    }
                 }
             }
         }
@@ -340,6 +343,20 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private bool FogHides(float distance) => lighting.FogDensity > 0f && distance > 2.36f / lighting.FogDensity;
+
+    // The box the sun's depth map sees, in world space, as the shadow map builds it: what lies outside casts
+    // nothing into the map.
+    private static Frustum LightFrustum(Vector3 lightDirection, Vector3 focus)
+    {
+        var dir = Vector3.Normalize(lightDirection);
+        float back = ShadowMap.Distance(ShadowRadius);
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(focus - dir * back, focus, up);
+        // A texel of slack all round for the map's snapping of its focus.
+        float size = 2f * ShadowRadius * (1f + 2f / ShadowMap.Resolution);
+        var projection = Matrix4x4.CreateOrthographic(size, size, 1f, back * 2f);
+        return new Frustum(view * projection);
+    }
 
     // Only what lies within the shadow map's reach pays for the shadow lookups.
     private bool ReceivesShadow(in Bounds b) =>

@@ -86,7 +86,7 @@ public sealed unsafe class ShadowMap : IDisposable
         // Step the focus in whole texels so the shadows' edges stay still while the camera moves.
         float texel = 2f * radius / Resolution;
         focus = new Vector3(MathF.Round(focus.X / texel) * texel, MathF.Round(focus.Y / texel) * texel, MathF.Round(focus.Z / texel) * texel);
-        float back = radius * 2f + 60f;
+        float back = Distance(radius);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var cam = new Camera3D(focus - dir * back, focus, up, radius * 2f, CameraProjection.Orthographic);
         Raylib.BeginTextureMode(target);
@@ -96,6 +96,9 @@ public sealed unsafe class ShadowMap : IDisposable
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.DisableBackfaceCulling();
     }
+
+    /// <summary>How far back along the light the map's view stands from its focus (and half its depth range).</summary>
+    public static float Distance(float radius) => radius * 2f + 60f;
 
     public void End()
     {

@@ -203,6 +203,8 @@ public sealed class Animation : Behaviour
         }
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.Update;
+
     protected internal override void Start()
     {
         if (PlayAutomatically && !IsAnyPlaying && states.Count > 0)

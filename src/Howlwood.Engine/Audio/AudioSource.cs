@@ -134,6 +134,8 @@ public sealed class AudioSource : Behaviour
         EnsureRegistered();
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected internal override void OnEnable()
     {
         EnsureRegistered();

@@ -68,6 +68,13 @@ public abstract class Behaviour : Component
 
     // --- callbacks ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// Which of FixedUpdate, Update and LateUpdate this type overrides, so the frame loop can leave out the
+    /// thousands of colliders and renderers that have none. Fixed per type; a type that overrides one of them
+    /// must include it here (the default, <see cref="FrameCallbacks.All"/>, is always safe).
+    /// </summary>
+    protected internal virtual FrameCallbacks FrameCallbacks => FrameCallbacks.All;
+
     protected internal virtual void OnEnable()
     {
     }

@@ -20,11 +20,17 @@ public sealed partial class Runtime
     public const float MaxFrameSeconds = 0.1f;
 
     private readonly List<Behaviour> active = new();
+    // Per phase, only the behaviours whose type has that callback; each keeps the order of registration.
+    private readonly List<Behaviour> fixedUpdaters = new();
+    private readonly List<Behaviour> updaters = new();
+    private readonly List<Behaviour> lateUpdaters = new();
     private readonly List<Behaviour> toStart = new();
     private readonly List<Behaviour> frameSnapshot = new();
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly List<(GameObject Target, double Due)> delayedDestroy = new();
+    private readonly List<Component> destroyingComponents = new();
+    private readonly List<GameObject> destroyingObjects = new();
     private long nextOrder;
     private double accumulator;
 
@@ -123,7 +129,7 @@ public sealed partial class Runtime
             t.InFixedStep = true;
             t.DeltaTime = t.FixedDeltaTime;
             t.GameTime += t.FixedDeltaTime;
-            ForEachActive(static b => b.FixedUpdate());
+            ForEachActive(fixedUpdaters, FrameCallbacks.FixedUpdate);
             StepPhysics(t.FixedDeltaTime);
             t.InFixedStep = false;
             RunStarts();
@@ -138,10 +144,10 @@ public sealed partial class Runtime
         t.GameTime = frameEndTime;
 
         RunStarts();
-        ForEachActive(static b => b.Update());
+        ForEachActive(updaters, FrameCallbacks.Update);
         Scheduler.RunDue();
         Routines.Step(endOfFrame: false);
-        ForEachActive(static b => b.LateUpdate());
+        ForEachActive(lateUpdaters, FrameCallbacks.LateUpdate);
 
         Routines.Step(endOfFrame: true);
         FlushDestroys();
@@ -171,13 +177,47 @@ public sealed partial class Runtime
         }
 
         active.Add(b);
+        var callbacks = b.FrameCallbacks;
+        if ((callbacks & FrameCallbacks.FixedUpdate) != 0)
+        {
+            fixedUpdaters.Add(b);
+        }
+
+        if ((callbacks & FrameCallbacks.Update) != 0)
+        {
+            updaters.Add(b);
+        }
+
+        if ((callbacks & FrameCallbacks.LateUpdate) != 0)
+        {
+            lateUpdaters.Add(b);
+        }
+
         if (!b.Started)
         {
             toStart.Add(b);
         }
     }
 
-    internal void Unregister(Behaviour b) => active.Remove(b);
+    internal void Unregister(Behaviour b)
+    {
+        active.Remove(b);
+        var callbacks = b.FrameCallbacks;
+        if ((callbacks & FrameCallbacks.FixedUpdate) != 0)
+        {
+            fixedUpdaters.Remove(b);
+        }
+
+        if ((callbacks & FrameCallbacks.Update) != 0)
+        {
+            updaters.Remove(b);
+        }
+
+        if ((callbacks & FrameCallbacks.LateUpdate) != 0)
+        {
+            lateUpdaters.Remove(b);
+        }
+    }
 
     /// <summary>Runs an action on behalf of a component, counting and logging what it throws.</summary>
     internal void Guard(Action action, Component? owner)
@@ -247,17 +287,30 @@ public sealed partial class Runtime
         toStart.RemoveAll(static b => b.Started || b.IsDestroyed);
     }
 
-    private void ForEachActive(Action<Behaviour> call)
+    /// <summary>Calls one phase on a snapshot of its list, so a callback may enable, disable or destroy others.</summary>
+    private void ForEachActive(List<Behaviour> list, FrameCallbacks phase)
     {
         frameSnapshot.Clear();
-        frameSnapshot.AddRange(active);
-        foreach (var b in frameSnapshot)
+        frameSnapshot.AddRange(list);
+        for (int i = 0; i < frameSnapshot.Count; i++)
         {
+            var b = frameSnapshot[i];
             if (b.IsActiveAndEnabled && b.Started && !b.IsDestroyed)
             {
                 try
                 {
-                    call(b);
+                    switch (phase)
+                    {
+                        case FrameCallbacks.FixedUpdate:
+                            b.FixedUpdate();
+                            break;
+                        case FrameCallbacks.Update:
+                            b.Update();
+                            break;
+                        default:
+                            b.LateUpdate();
+                            break;
+                    }
                 }
                 catch (Exception ex)
                 {
@@ -282,22 +335,32 @@ public sealed partial class Runtime
 
         if (pendingComponentDestroy.Count > 0)
         {
-            var comps = pendingComponentDestroy.ToArray();
+            // Destroys may queue more; those wait for the next frame, as before.
+            destroyingComponents.AddRange(pendingComponentDestroy);
             pendingComponentDestroy.Clear();
-            foreach (var c in comps)
+            foreach (var c in destroyingComponents)
             {
                 if (!c.IsDestroyed)
                 {
-                    Guard(() => c.GameObject.DestroyComponentNow(c), c);
+                    try
+                    {
+                        c.GameObject.DestroyComponentNow(c);
+                    }
+                    catch (Exception ex)
+                    {
+                        ReportError(ex, c);
+                    }
                 }
             }
+
+            destroyingComponents.Clear();
         }
 
         if (pendingDestroy.Count > 0)
         {
-            var objs = pendingDestroy.ToArray();
+            destroyingObjects.AddRange(pendingDestroy);
             pendingDestroy.Clear();
-            foreach (var go in objs)
+            foreach (var go in destroyingObjects)
             {
                 try
                 {
@@ -308,6 +371,8 @@ public sealed partial class Runtime
                     ReportError(ex, null);
                 }
             }
+
+            destroyingObjects.Clear();
         }
     }
 

@@ -6,6 +6,11 @@ public sealed class Scheduler
     private readonly Runtime runtime;
     private readonly List<Entry> entries = new();
     private readonly List<Entry> due = new();
+    // Entries are reused, so a game that schedules every few frames allocates nothing. One that ends while
+    // RunDue holds it in the due list waits there until the pass is over.
+    private readonly Stack<Entry> free = new();
+    private readonly List<Entry> retiredWhileRunning = new();
+    private bool runningDue;
 
     internal Scheduler(Runtime runtime)
     {
@@ -16,7 +21,9 @@ public sealed class Scheduler
 
     internal void Add(Behaviour owner, string name, Action action, float delay, float period)
     {
-        entries.Add(new Entry(owner, name, action, runtime.Time.GameTime + Math.Max(0f, delay), period));
+        var e = free.Count > 0 ? free.Pop() : new Entry();
+        e.Set(owner, name, action, runtime.Time.GameTime + Math.Max(0f, delay), period);
+        entries.Add(e);
     }
 
     internal void Cancel(Behaviour owner, string? name)
@@ -28,6 +35,7 @@ public sealed class Scheduler
             {
                 e.Cancelled = true;
                 entries.RemoveAt(i);
+                Retire(e);
             }
         }
     }
@@ -64,6 +72,26 @@ public sealed class Scheduler
         }
 
         due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        runningDue = true;
+        try
+        {
+            RunEntries(now);
+        }
+        finally
+        {
+            runningDue = false;
+            due.Clear();
+            foreach (var e in retiredWhileRunning)
+            {
+                Retire(e);
+            }
+
+            retiredWhileRunning.Clear();
+        }
+    }
+
+    private void RunEntries(double now)
+    {
         foreach (var e in due)
         {
             int runs = 0;
@@ -74,18 +102,19 @@ public sealed class Scheduler
                 {
                     e.Cancelled = true;
                     entries.Remove(e);
+                    Retire(e);
                 }
                 else
                 {
                     e.Due += e.Period;
                 }
 
-                if (e.Owner.IsDestroyed)
+                if (e.Owner!.IsDestroyed)
                 {
                     break;
                 }
 
-                runtime.Guard(e.Action, e.Owner);
+                runtime.Guard(e.Action!, e.Owner);
             }
 
             if (e.Period >= 0f && e.Due <= now)
@@ -93,31 +122,44 @@ public sealed class Scheduler
                 e.Due = now + e.Period;
             }
         }
+    }
 
-        due.Clear();
+    private void Retire(Entry e)
+    {
+        if (runningDue)
+        {
+            retiredWhileRunning.Add(e);
+            return;
+        }
+
+        // Drop the references, so a destroyed owner is not kept alive by the pool.
+        e.Set(null, null, null, 0.0, 0f);
+        e.Cancelled = true;
+        free.Push(e);
     }
 
     private sealed class Entry
     {
-        public Entry(Behaviour owner, string name, Action action, double due, float period)
+        public Behaviour? Owner { get; private set; }
+
+        public string? Name { get; private set; }
+
+        public Action? Action { get; private set; }
+
+        public double Due { get; set; }
+
+        public float Period { get; private set; }
+
+        public bool Cancelled { get; set; }
+
+        public void Set(Behaviour? owner, string? name, Action? action, double due, float period)
         {
             Owner = owner;
             Name = name;
             Action = action;
             Due = due;
             Period = period;
+            Cancelled = false;
         }
-
-        public Behaviour Owner { get; }
-
-        public string Name { get; }
-
-        public Action Action { get; }
-
-        public double Due { get; set; }
-
-        public float Period { get; }
-
-        public bool Cancelled { get; set; }
     }
 }

@@ -91,6 +91,8 @@ public sealed class VirtualJoystick : Behaviour
         Axis = Vector2.Zero;
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.Update;
+
     protected internal override void Update() => Step(Runtime.Input);
 
     protected internal override void OnDisable()

@@ -61,6 +61,8 @@ public sealed class FloatingBar : Behaviour
 
     public bool IsDrawn => Shown && IsActiveAndEnabled;
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected internal override void OnEnable()
     {
         if (!listed)

@@ -124,6 +124,8 @@ public sealed class Lightning : Behaviour
         }
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.Update;
+
     protected internal override void Awake() => rng = Seed == 0 ? 1u : Seed;
 
     protected internal override void OnEnable()

@@ -73,6 +73,8 @@ public sealed class MinimapItem : Behaviour
         }
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected internal override void OnEnable()
     {
         if (HasIcon)

@@ -26,6 +26,8 @@ public sealed class MinimapMarker : Behaviour
         }
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected internal override void OnEnable()
     {
         if (!listed)

@@ -149,6 +149,8 @@ public sealed class Sky : Behaviour
         return t * t * (3f - 2f * t);
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected internal override void OnEnable()
     {
         if (!listed)

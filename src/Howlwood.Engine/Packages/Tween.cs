@@ -84,6 +84,8 @@ public sealed class Tween : Behaviour
         }
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.Update;
+
     protected internal override void Update()
     {
         if (!IsRunning)

@@ -113,6 +113,8 @@ public sealed class WaypointMover : Behaviour
         }
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.Update;
+
     protected internal override void Start()
     {
         if (MoveOnStart)

@@ -56,6 +56,8 @@ public abstract class Collider : Behaviour
     /// <summary>Fills the shape from the object's current world pose.</summary>
     internal abstract void BuildShape(ref WorldShape s);
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected internal sealed override void OnEnable() => Runtime.Physics.Register(this);
 
     protected internal sealed override void OnDisable() => Runtime.Physics.Unregister(this);

@@ -106,6 +106,8 @@ public sealed class Camera : Behaviour, IRenderRegistered
         return new Ray(t.Position + dir * (n / Vector3.Dot(dir, t.Forward)), dir);
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected internal override void OnEnable() => Runtime.Rendering.Add(this);
 
     protected internal override void OnDestroy() => Runtime.Rendering.Remove(this);

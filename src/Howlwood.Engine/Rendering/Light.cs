@@ -26,6 +26,8 @@ public sealed class Light : Behaviour, IRenderRegistered
 
     public Vector3 Position => Transform.Position;
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected internal override void OnEnable() => Runtime.Rendering.Add(this);
 
     protected internal override void OnDestroy() => Runtime.Rendering.Remove(this);

@@ -6,4 +6,6 @@ public sealed class MeshRenderer : Renderer
     public Mesh? Mesh { get; set; }
 
     public override Bounds LocalBounds => Mesh?.LocalBounds ?? default;
+
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
 }

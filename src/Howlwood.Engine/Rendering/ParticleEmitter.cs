@@ -189,6 +189,8 @@ public sealed class ParticleEmitter : Behaviour, IRenderRegistered
         }
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.Update;
+
     protected internal override void OnEnable()
     {
         Runtime.Rendering.Add(this);

@@ -65,4 +65,6 @@ public sealed class Button : Selectable
             Raise(OnClick);
         }
     }
+
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
 }

@@ -77,6 +77,8 @@ public sealed class Canvas : Behaviour
         return null;
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected internal override void OnEnable() => Runtime.UI.Register(this);
 
     protected internal override void OnDisable() => Runtime.UI.Unregister(this);

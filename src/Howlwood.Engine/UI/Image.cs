@@ -33,4 +33,6 @@ public sealed class Image : Graphic
 
     /// <summary>Keeps a sprite square inside a rectangle of another shape.</summary>
     public bool PreserveAspect { get; set; } = true;
+
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
 }

@@ -63,6 +63,8 @@ public sealed class InputField : Selectable
         }
     }
 
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected internal override void OnDisable()
     {
         base.OnDisable();

@@ -81,4 +81,6 @@ public sealed class MinimapView : Graphic
         var size = WorldMax - WorldMin;
         return MathF.Min(screen.Width / MathF.Max(1e-3f, size.X), screen.Height / MathF.Max(1e-3f, size.Y));
     }
+
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
 }

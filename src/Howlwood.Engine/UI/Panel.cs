@@ -10,4 +10,6 @@ public sealed class Panel : Graphic
     public float CornerRadius { get; set; } = 12f;
 
     public Color BorderColor { get; set; } = Color.Clear;
+
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
 }

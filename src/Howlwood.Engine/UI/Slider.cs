@@ -126,4 +126,6 @@ public sealed class Slider : Selectable
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
+
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
 }

@@ -73,4 +73,6 @@ public sealed class Text : Graphic
     private float fitH;
     private object? fitHook;
     private float fitResult;
+
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
 }

@@ -43,4 +43,6 @@ public sealed class Toggle : Selectable
             IsOn = !isOn;
         }
     }
+
+    protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
 }

@@ -11,7 +11,7 @@ namespace Howlwood.Game.Creatures;
 /// made once, a few free animals are placed behind and beside the wolf every 6 s (3 s on water), and dead ones
 /// come back to the pool. Now and then a placed predator goes after a clan member that strayed from the wolf.
 /// </summary>
-public sealed class EnemyGenerator : Behaviour
+public sealed partial class EnemyGenerator : Behaviour
 {
     public const string PlaceRegularEnemiesName = "PlaceRegularEnemies";
 
@@ -99,6 +99,7 @@ public sealed class EnemyGenerator : Behaviour
         enemyList.Clear();
         if (Controller.GetGameType() == GameType.kGameTypeBattles)
         {
+            InitBattle();
             return;
         }
 
@@ -232,7 +233,17 @@ public sealed class EnemyGenerator : Behaviour
         ScheduleRepeating(PlaceRegularEnemiesName, period, period, placeRegular ??= PlaceRegularEnemies);
     }
 
-    private void PlaceRegularEnemies() => PlaceEnemies(false, -1);
+    // A battle keeps to its own animals and ring, whatever restarts the rhythm (the wolf entering water).
+    private void PlaceRegularEnemies()
+    {
+        if (battleKind != EnemyType.kEnemyNone)
+        {
+            PlaceBattleAnimalsAgain();
+            return;
+        }
+
+        PlaceEnemies(false, -1);
+    }
 
     private void FillPool()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Howlwood.Game.Data;
 using static Howlwood.Game.Data.Constants;
 
@@ -18,6 +19,9 @@ public sealed partial class GameController
     public void UpdateBattleWonCount()
     {
         battleWonCount++;
+        Runtime.Log("battle: " + battleWonCount.ToString(CultureInfo.InvariantCulture) + " of " +
+            Controller.battleEnemyCount.ToString(CultureInfo.InvariantCulture) + " defeats" +
+            (battleWonCount == Controller.battleEnemyCount ? ", battle won" : ""));
         if (battleWonCount == Controller.battleEnemyCount)
         {
             ShowGameOverItems(-1);

@@ -246,7 +246,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         }
 
         var gameType = Controller.GetGameType();
-        if (gameType == GameType.kGameTypeBattles)
+        // A battle counts defeats: AP from a log or a task names no creature and wins nothing.
+        if (gameType == GameType.kGameTypeBattles && type != EnemyType.kEnemyNone)
         {
             UpdateBattleWonCount();
         }

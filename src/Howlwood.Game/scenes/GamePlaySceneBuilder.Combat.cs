@@ -28,7 +28,7 @@ public static partial class GamePlaySceneBuilder
     private const float MateSpeed = 600f;
 
     /// <summary>The sixteen boss, clan and super-boss groups as the world map names them: the leading enemy and its group.</summary>
-    internal static readonly (string Enemy, string Group, Vector2 Position)[] EnemyGroups = BuildGroupTable();
+    internal static readonly (string Enemy, string Group, Vector2 Position, string Icon)[] EnemyGroups = BuildGroupTable();
 
     static partial void BuildCombat(GamePlaySceneContext ctx)
     {
@@ -65,13 +65,13 @@ public static partial class GamePlaySceneBuilder
 
         handler.rainEffects = new GameObject?[]
         {
-            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 260f, speed: 16f, size: 0.11f, new Color(170, 190, 230, 150), gravity: 1f),
-            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 520f, speed: 20f, size: 0.13f, new Color(150, 170, 215, 170), gravity: 1.2f),
+            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 550f, speed: 15f, size: 0.11f, new Color(200, 215, 255, 190), seed: 11u),
+            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 950f, speed: 18f, size: 0.12f, new Color(185, 200, 245, 210), seed: 12u),
         };
         handler.snowEffects = new GameObject?[]
         {
-            Shower(scene, anchor, "LightSnow", SoundLibrary.Snow, rate: 120f, speed: 1.5f, size: 0.18f, new Color(255, 255, 255, 220), gravity: 0.05f),
-            Shower(scene, anchor, "HeavySnow", SoundLibrary.Snow, rate: 240f, speed: 2f, size: 0.22f, new Color(245, 248, 255, 230), gravity: 0.06f),
+            Shower(scene, anchor, "LightSnow", SoundLibrary.Snow, rate: 110f, speed: 2f, size: 0.24f, new Color(255, 255, 255, 230), seed: 13u),
+            Shower(scene, anchor, "HeavySnow", SoundLibrary.Snow, rate: 200f, speed: 2.4f, size: 0.28f, new Color(245, 248, 255, 240), seed: 14u),
         };
 
         handler.thunderboltEffect = SpellEffect(scene, anchor, "ThunderboltEffect", SoundLibrary.Lightning, EmitterShape.Sphere,
@@ -91,28 +91,32 @@ public static partial class GamePlaySceneBuilder
         return handler;
     }
 
-    /// <summary>A shower above the wolf: particles fall through a wide box, with the shower's own looping sound.</summary>
-    private static GameObject Shower(Scene scene, Transform? anchor, string name, string sound, float rate, float speed, float size, Color color, float gravity)
+    /// <summary>Height above the wolf where rain and snow begin to fall.</summary>
+    private const float ShowerHeight = 13f;
+
+    /// <summary>A shower around the wolf: particles fall through a box above it for as long as the fall takes, with the shower's own looping sound.</summary>
+    private static GameObject Shower(Scene scene, Transform? anchor, string name, string sound, float rate, float speed, float size, Color color, uint seed)
     {
         var go = scene.Create(name, anchor);
-        go.Transform.LocalPosition = new Vector3(0f, 14f, 0f);
+        go.Transform.LocalPosition = new Vector3(0f, ShowerHeight, 0f);
         go.Transform.Rotation = Howlwood.Engine.MathUtil.Euler(90f, 0f, 0f);
         var emitter = go.AddComponent<ParticleEmitter>();
         emitter.Shape = EmitterShape.Box;
-        emitter.BoxExtents = new Vector3(28f, 28f, 0.5f);
+        emitter.BoxExtents = new Vector3(16f, 16f, 0.5f);
+        float fall = ShowerHeight / speed;
         emitter.Rate = rate;
-        emitter.MaxParticles = (int)(rate * 1.6f);
-        emitter.MinLifetime = 1.2f;
-        emitter.MaxLifetime = 1.5f;
+        emitter.MinLifetime = fall * 0.9f;
+        emitter.MaxLifetime = fall * 1.1f;
+        emitter.MaxParticles = (int)(rate * fall * 1.2f);
         emitter.MinSpeed = speed;
-        emitter.MaxSpeed = speed * 1.15f;
+        emitter.MaxSpeed = speed * 1.1f;
         emitter.StartSize = size;
         emitter.EndSize = size;
         emitter.StartColor = color;
         emitter.EndColor = color;
-        emitter.GravityScale = gravity;
+        emitter.GravityScale = 0f;
         emitter.SimulateInWorldSpace = true;
-        emitter.Seed = (uint)(name.GetHashCode() | 1);
+        emitter.Seed = seed;
         var audio = go.AddComponent<AudioSource>();
         audio.Clip = SoundLibrary.Get(sound);
         audio.Loop = true;
@@ -172,7 +176,7 @@ public static partial class GamePlaySceneBuilder
         var groups = new Dictionary<string, (GameObject Group, MinimapMarker Marker)>();
         for (int i = 0; i < EnemyGroups.Length; i++)
         {
-            var (enemyName, groupName, site) = EnemyGroups[i];
+            var (enemyName, groupName, site, iconName) = EnemyGroups[i];
             var group = scene.FindIncludingInactive(groupName);
             if (group == null)
             {
@@ -191,7 +195,7 @@ public static partial class GamePlaySceneBuilder
             var marker = markerObject.AddComponent<MinimapMarker>();
             bool boss = i < WorldMap.Bosses.Length;
             bool superBoss = i >= WorldMap.Bosses.Length + WorldMap.RivalClans.Length;
-            marker.Icon = boss ? "boss" : superBoss ? "superboss" : "clan";
+            marker.Icon = iconName;
             marker.Label = enemyName;
             marker.Color = boss ? new Color(230, 60, 40) : superBoss ? new Color(170, 60, 220) : new Color(240, 160, 40);
             groups[enemyName] = (group, marker);
@@ -215,26 +219,37 @@ public static partial class GamePlaySceneBuilder
         (controller.crocSuperBossGroup, controller.crocSuperBossItem) = groups["CROCODILEBossSuper"];
     }
 
-    private static (string, string, Vector2)[] BuildGroupTable()
+    private static (string, string, Vector2, string)[] BuildGroupTable()
     {
-        var list = new List<(string, string, Vector2)>();
+        var list = new List<(string, string, Vector2, string)>();
         foreach (var b in WorldMap.Bosses)
         {
-            list.Add((b.EnemyName, b.GroupName, b.Position));
+            list.Add((b.EnemyName, b.GroupName, b.Position, "boss." + IconKind(b.Kind)));
         }
 
         foreach (var c in WorldMap.RivalClans)
         {
-            list.Add((c.LeaderName, c.GroupName, c.Position));
+            list.Add((c.LeaderName, c.GroupName, c.Position, "clan.enemy." + c.ClanNumber));
         }
 
         foreach (var b in WorldMap.SuperBosses)
         {
-            list.Add((b.EnemyName, b.GroupName, b.Position));
+            list.Add((b.EnemyName, b.GroupName, b.Position, "superboss." + IconKind(b.Kind)));
         }
 
         return list.ToArray();
     }
+
+    private static string IconKind(CreatureKind kind) => kind switch
+    {
+        CreatureKind.Goat => "goat",
+        CreatureKind.Snake => "snake",
+        CreatureKind.Wolf => "wolf",
+        CreatureKind.Bear => "bear",
+        CreatureKind.Lion => "lion",
+        CreatureKind.Croc => "croc",
+        _ => "wolf",
+    };
 
     // --- the clan mates and the wolf's weapons -------------------------------------------------------
 
@@ -262,7 +277,7 @@ public static partial class GamePlaySceneBuilder
             visual.Transform.LocalPosition = Vector3.Zero;
 
             var icon = go.AddComponent<MinimapItem>();
-            icon.Icon = "mate";
+            icon.Icon = "clan." + site.FamilyNumber;
             icon.Color = new Color(90, 200, 255);
             var bar = go.AddComponent<FloatingBar>();
             bar.Offset = new Vector3(0f, box.Size.Y + 0.6f, 0f);

@@ -40,6 +40,7 @@ public static partial class GamePlaySceneBuilder
         }
 
         var canvas = hud.GetComponent<Canvas>() ?? UiBuilder.Canvas(ctx.Scene.Runtime, "GameUI", sortOrder: 10);
+        FitLabels(hud);
         var ui = new UiParts();
         BuildBars(canvas, hud);
         BuildLevelProgress(canvas, hud);
@@ -70,6 +71,8 @@ public static partial class GamePlaySceneBuilder
         keys.gameOverItems = hud.gameOverItems;
         keys.bindings = ui.Keys;
         keys.popupOkButton = ui.PopupOk;
+        keys.pauseButton = ui.Pause;
+        keys.menuTabs = ui.Tabs;
         keys.yesButton = ui.Yes;
         keys.noButton = ui.No;
         if (ui.Keys != null)
@@ -276,6 +279,24 @@ public static partial class GamePlaySceneBuilder
 
     // --- helpers -------------------------------------------------------------------------------------
 
+    /// <summary>Long messages shrink to stay clear of the minimap and the bars instead of running under them.</summary>
+    private static void FitLabels(UIController hud)
+    {
+        if (hud.msgText != null)
+        {
+            var r = hud.msgText.RectTransform;
+            r.SizeDelta = new Vector2(800f, r.SizeDelta.Y);
+            hud.msgText.BestFit = true;
+        }
+
+        if (hud.helpText != null)
+        {
+            var r = hud.helpText.RectTransform;
+            r.SizeDelta = new Vector2(700f, r.SizeDelta.Y);
+            hud.helpText.BestFit = true;
+        }
+    }
+
     private static Button IconButton(Component parent, string name, Vector2 anchor, Vector2 position, float size, string sprite, string? key, Color color)
     {
         var b = UiBuilder.Button(parent, name, null, anchor, position, new Vector2(size, size), color, sprite);
@@ -304,6 +325,7 @@ public static partial class GamePlaySceneBuilder
         public Button? Pause;
         public KeyBindingsPage? Keys;
         public Button? PopupOk;
+        public Button?[] Tabs = [];
         public Button? Yes;
         public Button? No;
     }

@@ -74,7 +74,6 @@ public static partial class GamePlaySceneBuilder
             string id = PageNames[i].Replace(" ", "", StringComparison.Ordinal);
             var tab = LabelButton(window, "Tab" + id, PageNames[i], UiBuilder.TopLeft, new Vector2(24f + i * 160f, -18f), new Vector2(152f, 54f), ButtonColor,
                 (i + 1).ToString(CultureInfo.InvariantCulture));
-            tab.KeyHint = null;
             tab.OnClick += () =>
             {
                 hud.PersistSoundValues();
@@ -89,6 +88,7 @@ public static partial class GamePlaySceneBuilder
 
         pages.pages = pageRoots;
         pages.tabs = tabs;
+        ui.Tabs = tabs;
 
         var close = IconButton(window, "CloseButton", UiBuilder.TopRight, new Vector2(-18f, -16f), 58f, "icon.close", "M", new Color(150, 50, 45, 235));
         close.OnClick += () =>
@@ -339,14 +339,9 @@ public static partial class GamePlaySceneBuilder
         }
 
         panel.catMats = skins;
-        var preview = UiBuilder.Image(screen, "Preview", UiBuilder.TopCenter, new Vector2(0f, -90f), new Vector2(200f, 200f), Color.White);
-        preview.CornerRadius = 100f;
+        var preview = UiBuilder.Image(screen, "Preview", UiBuilder.TopCenter, new Vector2(0f, -86f), new Vector2(230f, 230f), Color.White, "wolf.tinted");
         preview.RaycastTarget = false;
-        var belly = UiBuilder.Image(preview, "Belly", UiBuilder.BottomCenter, new Vector2(0f, 20f), new Vector2(110f, 80f), Color.White);
-        belly.CornerRadius = 40f;
-        belly.RaycastTarget = false;
         panel.avatarRenderer = preview;
-        panel.avatarBelly = belly;
 
         var marks = new Image?[skins.Length];
         float width = 120f;

@@ -28,16 +28,19 @@ public static partial class MenuSceneBuilder
         var family = shade.GameObject.AddComponent<FamilyPanel>();
         for (int f = 1; f <= 2; f++)
         {
-            float y = f == 1 ? 90f : -110f;
-            var mate = UiBuilder.Image(box, "FamilyMate" + f, UiBuilder.Center, new Vector2(-300f, y), new Vector2(130f, 130f), Color.White, "clan." + f).GameObject;
-            UiBuilder.Text(box, "FamilyMate" + f + "Caption", "Member " + f, UiBuilder.Center, new Vector2(-300f, y - 84f), new Vector2(220f, 34f), 24f);
+            float y = f == 1 ? 130f : -50f;
+            var mateImage = UiBuilder.Image(box, "FamilyMate" + f, UiBuilder.Center, new Vector2(-300f, y), new Vector2(120f, 120f), Color.White, "clan." + f);
+            var mate = mateImage.GameObject;
+
+            // The caption hangs under the mate's picture, so a mate not found yet shows no name either.
+            UiBuilder.Text(mateImage, "FamilyMate" + f + "Caption", "Member " + f, UiBuilder.BottomCenter, new Vector2(0f, -40f), new Vector2(220f, 34f), 24f);
             var eggs = new GameObject?[2];
             var young = new GameObject?[2];
             var labels = new Text?[2];
             for (int k = 0; k < 2; k++)
             {
                 int egg = (f - 1) * 2 + k + 1;
-                var at = new Vector2(-20f + k * 250f, y + 14f);
+                var at = new Vector2(-20f + k * 250f, y + 10f);
                 eggs[k] = UiBuilder.Image(box, "Egg" + egg, UiBuilder.Center, at, new Vector2(86f, 86f), new Color(250, 244, 226), "icon.egg").GameObject;
                 young[k] = UiBuilder.Image(box, "Young" + egg, UiBuilder.Center, at, new Vector2(96f, 96f), Color.White, "clan." + f).GameObject;
                 labels[k] = UiBuilder.Text(box, "EggTime" + egg, "00:00", UiBuilder.Center, at + new Vector2(0f, -66f), new Vector2(180f, 36f), 28f);

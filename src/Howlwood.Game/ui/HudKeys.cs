@@ -24,6 +24,8 @@ public sealed class HudKeys : Behaviour
     public Button? homeButton;
     public GameObject? gameOverItems;
     public KeyBindingsPage? bindings;
+    public Button? pauseButton;
+    public Button?[] menuTabs = [];
     public Button? popupOkButton;
     public Button? yesButton;
     public Button? noButton;
@@ -96,6 +98,20 @@ public sealed class HudKeys : Behaviour
             return;
         }
 
+        // In the menu the number keys pick its pages.
+        if (menuUI.Exists() && menuUI!.ActiveInHierarchy)
+        {
+            for (int i = 0; i < menuTabs.Length && i < 9; i++)
+            {
+                if (input.GetKeyDown(KeyCode.Digit1 + i))
+                {
+                    Click(menuTabs[i]);
+                }
+            }
+
+            return;
+        }
+
         runByKey = Held(runButton, input.GetAction(InputAction.DoubleRun), runByKey);
         drinkByKey = Held(drinkButton, input.GetAction(InputAction.Drink), drinkByKey);
         if (input.GetActionDown(InputAction.Bite))
@@ -120,6 +136,27 @@ public sealed class HudKeys : Behaviour
                 Click(spellButtons[i]);
             }
         }
+    }
+
+    /// <summary>A window that loses focus pauses a running game, as the pause button would; coming back waits for Play.</summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            Release(runButton, ref runByKey);
+            Release(drinkButton, ref drinkByKey);
+            Click(pauseButton);
+        }
+    }
+
+    private static void Release(Button? b, ref bool byKey)
+    {
+        if (byKey && b.Exists())
+        {
+            b!.Release();
+        }
+
+        byKey = false;
     }
 
     private static bool Enter(InputSystem input) => input.GetKeyDown(KeyCode.Enter) || input.GetKeyDown(KeyCode.KeypadEnter);

@@ -17,7 +17,7 @@ public sealed class ClanScheduleTests
         f.Extra = scene =>
         {
             // Each leader stands in a group of its own, as the creatures put them; some scenes start with them hidden.
-            foreach (var (enemy, group, _) in GamePlaySceneBuilder.EnemyGroups)
+            foreach (var (enemy, group, _, _) in GamePlaySceneBuilder.EnemyGroups)
             {
                 var g = scene.Create(group);
                 scene.Create(enemy, g.Transform);
@@ -41,7 +41,7 @@ public sealed class ClanScheduleTests
     private static List<string> PresentGroups(SceneFixture f)
     {
         var list = new List<string>();
-        foreach (var (enemy, _, _) in GamePlaySceneBuilder.EnemyGroups)
+        foreach (var (enemy, _, _, _) in GamePlaySceneBuilder.EnemyGroups)
         {
             if (Present(f, enemy))
             {

@@ -92,3 +92,38 @@ public sealed class CombatSceneWiringTests
         Assert.Same(c.mountainEnemyClanGroup, runtime.Scene.FindIncludingInactive("MountainEnemyClanGroup"));
     }
 }
+
+public sealed class FireballInTheWorldTests
+{
+    [Fact]
+    public void AFireballThrownInTheWorldClearsTheWolfAndBurstsOnTheGroundAhead()
+    {
+        Controller.ResetSession();
+        Controller.UseStore(new PlayerPrefs());
+        var runtime = new Runtime(seed: 5, clock: new ManualClock());
+        SceneFixture.Track(runtime);
+        runtime.ErrorSink = _ => { };
+        runtime.Scenes.Register(GameScenes.GamePlay, GamePlaySceneBuilder.Build);
+        runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        for (int i = 0; i < 40; i++)
+        {
+            runtime.Tick(1f / 60f);
+        }
+
+        // The scene has paused itself for the start; play on.
+        GameController.SharedController!.PauseGame(false);
+        var player = GameController.SharedController!.player!;
+        var start = player.Transform.Position;
+        player.ReleaseFireball();
+        var ball = runtime.Scene.FindComponent<Howlwood.Game.Player.Fireball>()!;
+        for (int i = 0; i < 360 && !ball.HasExploded; i++)
+        {
+            runtime.Tick(1f / 60f);
+        }
+
+        Assert.True(ball.HasExploded);
+        var flat = new Vector2(ball.Transform.Position.X - start.X, ball.Transform.Position.Z - start.Z);
+        Assert.True(flat.Length() > 8f, $"burst {flat.Length()} units from the wolf");
+        Assert.Equal(0, runtime.ErrorCount);
+    }
+}

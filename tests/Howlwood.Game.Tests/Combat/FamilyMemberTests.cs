@@ -148,6 +148,28 @@ public sealed class FamilyMemberTests
     }
 
     [Fact]
+    public void TouchingTheFirstMateLightsTheBonfireOfItsHomeBase()
+    {
+        var f = new ClanMateFixture(new Vector3(0f, 0f, 0f)).Member(1, new Vector3(30f, 0f, 0f), spot: new Vector3(10f, 0f, 0f), unlocked: false);
+        GameObject bonfire = null!;
+        f.Extra = scene =>
+        {
+            bonfire = scene.Create("ClanBonfire1");
+            var home = scene.Create("BonfireController").AddComponent<Howlwood.Game.World.BonfireController>();
+            home.clanBonefireObjects = [bonfire, null, null, null];
+            f.Scene.Controller.bonfireController = home;
+        };
+
+        f.Load();
+        Assert.False(bonfire.ActiveSelf);
+
+        f.PlayerBody.Transform.Position = new Vector3(9.4f, 0f, 0f);
+        f.Scene.Step(0.2);
+        Assert.True(Controller.IsFamilyMemberUnlocked(1));
+        Assert.True(bonfire.ActiveSelf);
+    }
+
+    [Fact]
     public void TheSecondMateLaysTheThirdEggAndATouchAgainChangesNothing()
     {
         var f = new ClanMateFixture(new Vector3(0f, 0f, 0f)).Member(2, new Vector3(0.6f, 0f, 0f), unlocked: false).Load();

@@ -17,6 +17,9 @@ public sealed class AdventureTests
         f.Controller.UpdateData(30, EnemyType.kEnemyGoat, ExtraType.kExtraNone);
         f.Controller.UpdateData(0, EnemyType.kEnemyGoat, ExtraType.kExtraNone);
         f.Controller.UpdateData(30, EnemyType.kEnemyGoat, ExtraType.kExtraNone);
+
+        // A touched log or a finished task pays AP but defeats nothing.
+        f.Controller.UpdateData(100, EnemyType.kEnemyNone, ExtraType.kExtraNone);
         Assert.Equal(2, f.Controller.battleWonCount);
         Assert.NotEqual(GameState.kGameStateEnded, f.Controller.state);
 

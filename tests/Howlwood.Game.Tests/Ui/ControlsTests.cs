@@ -97,3 +97,98 @@ public sealed class ControlsTests
         Assert.Equal(address, GameplayClickHandler.RateAddress(kind, ios));
     }
 }
+
+/// <summary>The desktop keys work the HUD's buttons, only when those could be clicked.</summary>
+public sealed class HudKeysTests
+{
+    private readonly Howlwood.Engine.Input.InputSnapshot keys = new();
+
+    [Fact]
+    public void SpaceBitesOnceAPressAndOnlyWhileTheButtonShows()
+    {
+        var s = new UiScene().Started();
+        int bites = 0;
+        s.Button("AttackButton").OnClick += () => bites++;
+        Hold(s, Howlwood.Engine.Input.KeyCode.Space, frames: 5);
+        Assert.Equal(1, bites);
+
+        s.OpenMenu();
+        Hold(s, Howlwood.Engine.Input.KeyCode.Space, frames: 2);
+        Assert.Equal(1, bites);
+    }
+
+    [Fact]
+    public void HeldDrinkKeyDrinksOnlyAtTheWater()
+    {
+        var s = new UiScene().Started();
+        keys.SetKey(Howlwood.Engine.Input.KeyCode.E, true);
+        Frames(s, 3);
+        Assert.False(s.Hud.IsDrinkButtonPressed);
+
+        s.Hud.ShowDrinkButton(true);
+        Frames(s, 3);
+        Assert.True(s.Hud.IsDrinkButtonPressed);
+        keys.SetKey(Howlwood.Engine.Input.KeyCode.E, false);
+        Frames(s, 2);
+        Assert.False(s.Hud.IsDrinkButtonPressed);
+    }
+
+    [Fact]
+    public void MenuKeyOpensAndClosesTheMenu()
+    {
+        var s = new UiScene().Started();
+        Hold(s, Howlwood.Engine.Input.KeyCode.M, frames: 2);
+        Assert.True(s.Shown("MenuUI"));
+        Assert.Equal(GameState.kGameStatePaused, s.Controller.state);
+        Hold(s, Howlwood.Engine.Input.KeyCode.M, frames: 2);
+        Assert.False(s.Shown("MenuUI"));
+        Assert.Equal(GameState.kGameStateStarted, s.Controller.state);
+    }
+
+    private void Hold(UiScene s, Howlwood.Engine.Input.KeyCode key, int frames)
+    {
+        keys.SetKey(key, true);
+        Frames(s, frames);
+        keys.SetKey(key, false);
+        Frames(s, 1);
+    }
+
+    private void Frames(UiScene s, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            s.Runtime.Input.Feed(keys);
+            s.Frame1();
+        }
+    }
+}
+
+/// <summary>The number keys pick the menu's pages while it is open.</summary>
+public sealed class MenuTabKeyTests
+{
+    [Fact]
+    public void NumberKeysPickPagesOnlyInTheMenu()
+    {
+        var s = new UiScene(before: _ => DataController.UpdateHealings(1)).Started();
+        var keys = new Howlwood.Engine.Input.InputSnapshot();
+        void Press(Howlwood.Engine.Input.KeyCode key)
+        {
+            keys.SetKey(key, true);
+            s.Runtime.Input.Feed(keys);
+            s.Frame1();
+            keys.SetKey(key, false);
+            s.Runtime.Input.Feed(keys);
+            s.Frame1();
+        }
+
+        s.OpenMenu();
+        Press(Howlwood.Engine.Input.KeyCode.Digit3);
+        Assert.True(s.Shown("UpgradesPage"));
+        Assert.False(s.Shown("PlayerPage"));
+        Assert.Equal(1, DataController.GetHealings());
+
+        s.CloseMenu();
+        Press(Howlwood.Engine.Input.KeyCode.Digit2);
+        Assert.Equal(0, DataController.GetHealings());
+    }
+}

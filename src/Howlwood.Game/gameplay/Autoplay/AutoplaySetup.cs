@@ -22,6 +22,8 @@ public sealed class AutoplaySetup
     private int maxAlive;
     private int mismatchesBefore;
     private int apAtStart = -1;
+    private GameController? visit;
+    private bool battleWon;
 
     private AutoplaySetup(Runtime runtime)
     {
@@ -60,6 +62,9 @@ public sealed class AutoplaySetup
     /// <summary>AP earned since the first gameplay scene opened.</summary>
     public int EarnedAp => apAtStart < 0 ? 0 : Controller.GetTotalCurrency() - apAtStart;
 
+    /// <summary>In a battle: some visit reached the defeats that win it.</summary>
+    public bool BattleWon => battleWon || VisitWonBattle();
+
     /// <summary>True while the wolf of the current visit lives.</summary>
     public bool WolfAlive => bot.Exists() && bot!.WolfAlive;
 
@@ -77,13 +82,21 @@ public sealed class AutoplaySetup
         Append(summary, "waypoints", WaypointsReached);
         Append(summary, "laps", bot.Exists() ? bot!.Laps : 0);
         summary.Append(" wolf_alive=").Append(WolfAlive ? "true" : "false");
+        if (Controller.GetGameType() == Constants.GameType.kGameTypeBattles)
+        {
+            Append(summary, "battle_won", BattleWon ? 1 : 0);
+        }
     }
 
     private static void Append(StringBuilder summary, string key, int value) =>
         summary.Append(' ').Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture));
 
+    private bool VisitWonBattle() => visit != null && visit.battleWonCount >= Controller.battleEnemyCount;
+
     private void OnSceneLoaded(Scene scene)
     {
+        battleWon |= VisitWonBattle();
+        visit = null;
         if (bot != null)
         {
             reachedBefore += bot.WaypointsReached;
@@ -109,6 +122,7 @@ public sealed class AutoplaySetup
         }
 
         Visits++;
+        visit = gc;
         if (apAtStart < 0)
         {
             apAtStart = Controller.GetTotalCurrency();
