@@ -216,7 +216,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (r.Tint.A < 255)
+            if (r.Tint.A < 255 || (meshes.TryGet(mesh, out var uploaded) && uploaded.SeeThrough))
             {
                 float d = Vector3.DistanceSquared(r.WorldBounds.Center, eye);
                 transparent.Add(new TransparentDraw(mesh, r.Transform.WorldMatrix, r.Tint, d));
@@ -316,7 +316,7 @@ public sealed class SceneRenderer : IDisposable
                     Stats.CountMesh(triangles);
                 }
             }
-            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var packed))
+            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var packed) && !packed.SeeThrough)
             {
                 var world = r.Transform.WorldMatrix;
                 var model = WorldSpace.ToRaylibModel(world);
@@ -558,14 +558,13 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, bool Shadowed, int Triangles, float DistanceSquared)
     {
-        public static readonly Comparer<OpaqueDraw> NearestFirst =
-            Comparer<OpaqueDraw>.Create(static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));
+        // A Comparison, not a Comparer: List.Sort wraps a Comparer's Compare in a new delegate on every call.
+        public static readonly Comparison<OpaqueDraw> NearestFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     }
 
     private readonly record struct TransparentDraw(EngineMesh Mesh, Matrix4x4 World, EngineColor Tint, float DistanceSquared)
     {
-        public static readonly Comparer<TransparentDraw> FarthestFirst =
-            Comparer<TransparentDraw>.Create(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        public static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }
 

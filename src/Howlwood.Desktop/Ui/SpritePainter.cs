@@ -12,7 +12,8 @@ namespace Howlwood.Desktop.Ui;
 /// "map.cave") and bar and button icons ("icon.health", "icon.water", "icon.stamina", "icon.magic",
 /// "icon.ap", "icon.level", "icon.bite", "icon.call", "icon.run", "icon.menu", "icon.pause", "icon.camera",
 /// "icon.egg", "icon.lock", "icon.check", "icon.close", "icon.settings", "icon.music", "icon.sfx",
-/// "icon.home", "icon.restart", "icon.drink"). An unknown id draws a plain badge.
+/// "icon.home", "icon.restart", "icon.drink"), and a wolf's head in the tint's fur ("wolf.tinted", the coat
+/// preview). An unknown id draws a plain badge.
 /// </summary>
 internal static class SpritePainter
 {
@@ -87,6 +88,7 @@ internal static class SpritePainter
             case "map.book": Book(c, s, a); break;
             case "map.log": Log(c, s, a); break;
             case "map.cave": Cave(c, s, a); break;
+            case "wolf.tinted": WolfHead(c, s, new RlColor(tint.R, tint.G, tint.B, (byte)255), new RlColor(250, 210, 80, 255), a); break;
             default: Dot(c, s * 0.8f, Draw2D.Fade(tint, 0.8f)); break;
         }
     }

@@ -339,14 +339,9 @@ public static partial class GamePlaySceneBuilder
         }
 
         panel.catMats = skins;
-        var preview = UiBuilder.Image(screen, "Preview", UiBuilder.TopCenter, new Vector2(0f, -90f), new Vector2(200f, 200f), Color.White);
-        preview.CornerRadius = 100f;
+        var preview = UiBuilder.Image(screen, "Preview", UiBuilder.TopCenter, new Vector2(0f, -86f), new Vector2(230f, 230f), Color.White, "wolf.tinted");
         preview.RaycastTarget = false;
-        var belly = UiBuilder.Image(preview, "Belly", UiBuilder.BottomCenter, new Vector2(0f, 20f), new Vector2(110f, 80f), Color.White);
-        belly.CornerRadius = 40f;
-        belly.RaycastTarget = false;
         panel.avatarRenderer = preview;
-        panel.avatarBelly = belly;
 
         var marks = new Image?[skins.Length];
         float width = 120f;

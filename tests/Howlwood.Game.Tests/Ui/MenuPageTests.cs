@@ -221,6 +221,9 @@ public sealed class MenuPageTests
         Assert.False(s.Shown("DefaultUI"));
         s.Button("Skin3").Click();
         Assert.Equal(2, DataController.GetAvatarMatIndex());
+        Assert.Equal(Howlwood.Game.Content.Models.CreatureCatalog.WolfSkins[2].Body, s.Get<Howlwood.Engine.UI.Image>("Preview").Color);
+        Assert.True(s.Object("Skin3").Transform.Find("Chosen")!.GameObject.ActiveSelf);
+        Assert.False(s.Object("Skin1").Transform.Find("Chosen")!.GameObject.ActiveSelf);
         var rig = Assert.IsType<Howlwood.Game.Content.Models.RigRenderer>(s.Controller.player!.myRenderer);
         Assert.NotSame(Howlwood.Game.Content.Models.CreatureCatalog.WolfSkin(2), rig.Model);
         s.Button("BackButton").Click();
