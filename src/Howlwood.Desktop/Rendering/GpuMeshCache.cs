@@ -82,7 +82,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
             parts[i] = new GpuPart(UploadPart(p), p.Bounds, p.TriangleCount, p.Welded, lods);
         }
 
-        return new GpuMesh(packed.Flat, parts, packed.TriangleCount);
+        return new GpuMesh(packed.Flat, parts, packed.TriangleCount) { SeeThrough = packed.SeeThrough };
     }
 
     private static RlMesh UploadPart(PackedPart part)
@@ -141,6 +141,9 @@ public sealed class GpuMesh
     public GpuPart[] Parts { get; }
 
     public int Triangles { get; }
+
+    /// <summary>Some of its colours are see-through: drawn in the see-through pass, casting no shadow.</summary>
+    public bool SeeThrough { get; init; }
 
     internal WeakReference<Mesh>? Source { get; set; }
 }

@@ -66,7 +66,17 @@ public static class MeshPacker
             }
         }
 
-        return new PackedMesh(flat, packedParts);
+        bool seeThrough = false;
+        foreach (var c in mesh.Colors)
+        {
+            if (c.A < 255)
+            {
+                seeThrough = true;
+                break;
+            }
+        }
+
+        return new PackedMesh(flat, packedParts) { SeeThrough = seeThrough };
     }
 
     /// <summary>
@@ -451,6 +461,9 @@ public static class MeshPacker
 /// <summary>A mesh ready for upload: its parts, and whether its faces are flat (normals come from the shader).</summary>
 public sealed record PackedMesh(bool Flat, PackedPart[] Parts)
 {
+    /// <summary>True when some corner's colour is see-through (water): the mesh is drawn after the opaque ones.</summary>
+    public bool SeeThrough { get; init; }
+
     public int TriangleCount
     {
         get

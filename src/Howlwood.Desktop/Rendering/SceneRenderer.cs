@@ -216,7 +216,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (r.Tint.A < 255)
+            if (r.Tint.A < 255 || (meshes.TryGet(mesh, out var uploaded) && uploaded.SeeThrough))
             {
                 float d = Vector3.DistanceSquared(r.WorldBounds.Center, eye);
                 transparent.Add(new TransparentDraw(mesh, r.Transform.WorldMatrix, r.Tint, d));
@@ -242,7 +242,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var d in transparent)
             {
-                DrawMesh(d.Mesh, d.World, ToRl(d.Tint));
+                DrawSeeThrough(d.Mesh, d.World, ToRl(d.Tint));
             }
 
             Rlgl.EnableDepthMask();
@@ -316,7 +316,7 @@ public sealed class SceneRenderer : IDisposable
                     Stats.CountMesh(triangles);
                 }
             }
-            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var packed))
+            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var packed) && !packed.SeeThrough)
             {
                 var world = r.Transform.WorldMatrix;
                 var model = WorldSpace.ToRaylibModel(world);
@@ -460,8 +460,34 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    // Big meshes come in parts: with a view frustum, the parts outside it or lost in the fog are skipped,
-    // and far ones are drawn from their coarser copies.
+    // Big meshes come in parts: the parts outside the view or lost in the fog are skipped, and far ones are
+    // drawn from their coarser copies. Returns false for a part not to draw.
+    private bool ChoosePart(in GpuPart full, bool many, in Matrix4x4 world, out GpuPart part, out float distanceSquared)
+    {
+        part = full;
+        var b = full.Bounds.Transformed(world);
+        distanceSquared = Vector3.DistanceSquared(b.Center, eyePosition);
+        if (many || full.Lods.Length > 0)
+        {
+            float distance = MathF.Sqrt(distanceSquared) - b.Extents.Length();
+            if (!frustum.Intersects(b) || FogHides(distance))
+            {
+                return false;
+            }
+
+            for (int l = full.Lods.Length - 1; l >= 0; l--)
+            {
+                if (distance > LodDistances[l])
+                {
+                    part = full.Lods[l];
+                    break;
+                }
+            }
+        }
+
+        return part.Triangles > 0;
+    }
+
     private void QueueOpaque(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
     {
         if (!meshes.TryGet(mesh, out var gpu))
@@ -473,33 +499,36 @@ public sealed class SceneRenderer : IDisposable
         var parts = gpu.Parts;
         for (int i = 0; i < parts.Length; i++)
         {
-            var part = parts[i];
-            var b = part.Bounds.Transformed(world);
-            float distance = Vector3.Distance(b.Center, eyePosition) - b.Extents.Length();
-            if (parts.Length > 1 || part.Lods.Length > 0)
+            if (ChoosePart(parts[i], parts.Length > 1, world, out var part, out float d2))
             {
-                if (!frustum.Intersects(b) || FogHides(distance))
-                {
-                    continue;
-                }
-
-                for (int l = part.Lods.Length - 1; l >= 0; l--)
-                {
-                    if (distance > LodDistances[l])
-                    {
-                        part = part.Lods[l];
-                        break;
-                    }
-                }
-            }
-
-            if (part.Triangles > 0)
-            {
-                opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, ReceivesShadow(b), part.Triangles, Vector3.DistanceSquared(b.Center, eyePosition)));
+                opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, ReceivesShadow(part.Bounds.Transformed(world)), part.Triangles, d2));
             }
         }
     }
 
+    // See-through meshes draw at once, in the order given (farthest first), without writing depth.
+    private void DrawSeeThrough(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
+    {
+        if (!meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+
+        shader.SetTint(tint);
+        var model = WorldSpace.ToRaylibModel(world);
+        var parts = gpu.Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (ChoosePart(parts[i], parts.Length > 1, world, out var part, out _))
+            {
+                shader.Prepare(part.Welded, false);
+                Raylib.DrawMesh(part.Mesh, shader.Material, model);
+                Stats.CountMesh(part.Triangles);
+            }
+        }
+    }
+
+    // The placeholder view has no frustum: everything is drawn.
     private void DrawMesh(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
     {
         if (!meshes.TryGet(mesh, out var gpu))
@@ -558,14 +587,13 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, bool Shadowed, int Triangles, float DistanceSquared)
     {
-        public static readonly Comparer<OpaqueDraw> NearestFirst =
-            Comparer<OpaqueDraw>.Create(static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));
+        // A Comparison, not a Comparer: List.Sort wraps a Comparer's Compare in a new delegate on every call.
+        public static readonly Comparison<OpaqueDraw> NearestFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     }
 
     private readonly record struct TransparentDraw(EngineMesh Mesh, Matrix4x4 World, EngineColor Tint, float DistanceSquared)
     {
-        public static readonly Comparer<TransparentDraw> FarthestFirst =
-            Comparer<TransparentDraw>.Create(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        public static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }
 

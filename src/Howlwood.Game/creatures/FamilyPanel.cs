@@ -112,6 +112,15 @@ public sealed class FamilyPanel : Behaviour
         }
     }
 
+    /// <summary>A panel left open under a menu that was closed and opened again catches up with the wall clock.</summary>
+    protected override void OnEnable()
+    {
+        if (canUpdate)
+        {
+            CheckForVisibleMembers();
+        }
+    }
+
     /// <summary>Time spent in the background counts: back in focus with the panel open, everything is recomputed.</summary>
     protected override void OnApplicationFocus(bool focused)
     {

@@ -39,6 +39,9 @@ public static partial class GamePlaySceneBuilder
     internal const float TipGiverStays = 8f;
     internal const float TipGiverReturns = 90f;
 
+    /// <summary>The tip giver's solid statue, well inside its 2.2 trigger so the tip still comes first.</summary>
+    internal const float TipGiverStatueRadius = 0.8f;
+
     /// <summary>How far below its middle height a cave mouth's volume is stretched.</summary>
     internal const float CaveMouthReach = 6f;
 
@@ -203,6 +206,14 @@ public static partial class GamePlaySceneBuilder
         giver.disappearTimeInSeconds = TipGiverStays;
         giver.reappearTimeInSeconds = TipGiverReturns;
         giver.icon = "tip";
+
+        // The statue is solid: the wolf stops at it for its tip instead of running through it, and the
+        // camera behind the wolf does not end up looking out of the statue's inside.
+        var statue = cat.AddComponent<CapsuleCollider>();
+        statue.Direction = 1;
+        statue.Radius = TipGiverStatueRadius;
+        statue.Height = 2.6f;
+        statue.Center = new Vector3(0f, 1.3f, 0f);
         foreach (var part in cat.GetComponentsInChildren<MeshRenderer>(true))
         {
             part.GameObject.AddComponent<WiseRenderer>().parentObject = giver;

@@ -293,7 +293,6 @@ public static partial class MenuSceneBuilder
         {
             float y = f == 1 ? 110f : -130f;
             var mate = StageModel(panel.stage!, "FamilyMate" + f, CreatureCatalog.Mate(f), new Vector2(-380f, y - 30f), 260f).GameObject.Transform.Parent!.GameObject;
-            Caption(rect, "FamilyMate" + f + "Caption", "Member " + f, new Vector2(-380f, y - 30f));
             var eggs = new GameObject?[2];
             var young = new GameObject?[2];
             var labels = new Text?[2];

@@ -31,6 +31,14 @@ public sealed class FamilyOverlayTests
         f.Step(1.0);
         Assert.Equal("05:59", panel.family1TimeLabels[0]!.Content);
 
+        // The game's menu closes with the window still open inside it, and opens again a minute later.
+        var menu = f.Scene.Find("InSceneMenu")!;
+        menu.SetActive(false);
+        f.AdvanceWall(60);
+        f.Step(0.5);
+        menu.SetActive(true);
+        Assert.Equal("04:59", panel.family1TimeLabels[0]!.Content);
+
         f.Scene.FindIncludingInactive("FamilyCloseButton")!.GetComponent<Button>()!.Click();
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.False(panel.canUpdate);

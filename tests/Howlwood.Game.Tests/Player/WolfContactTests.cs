@@ -201,4 +201,53 @@ public class WolfContactTests : WolfTests
         f.Player.Move(Vector2.Zero, PlayerState.kPlayerIdle);
         Assert.False(source.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(0.6f, 0.6f, RvPlayer.FootstepsVolume)]
+    [InlineData(0f, 0f, 0f)]
+    public void ANewEffectsVolumeReachesTheBiteAndGreetingAndRenewsTheFootsteps(float effects, float biteVolume, float stepsVolume)
+    {
+        var f = new WolfFixture().Released();
+        var sound = f.WithSound();
+        f.Player.startingClip = [new Howlwood.Engine.Audio.AudioClip("hello", new float[441])];
+        f.Player.StartRoutine(f.Player.SetupStartingSound());
+        // The wolf joins the volume event a quarter second after its start; the greeting comes after half a second.
+        f.TickSeconds(0.6f);
+        Assert.NotNull(f.Player.startingSource);
+        var oldSteps = f.Player.runningSource!;
+
+        Controller.SetSFXValue(effects);
+        sound.ApplyVolume();
+
+        Assert.Equal(biteVolume, f.Player.attackSource!.Volume, 3);
+        Assert.Equal(biteVolume, f.Player.startingSource!.Volume, 3);
+        Assert.NotSame(oldSteps, f.Player.runningSource);
+        Assert.True(f.Player.runningSource!.Loop);
+        Assert.Same(f.Player.runningClip, f.Player.runningSource.Clip);
+        Assert.Equal(stepsVolume, f.Player.runningSource.Volume, 3);
+        f.Tick();
+        Assert.True(oldSteps.IsDestroyed);
+    }
+
+    [Fact]
+    public void EachGameGreetsWithTheNextOfTheThreeCalls()
+    {
+        var f = new WolfFixture();
+        var calls = new[]
+        {
+            new Howlwood.Engine.Audio.AudioClip("a", new float[44100]),
+            new Howlwood.Engine.Audio.AudioClip("b", new float[44100]),
+            new Howlwood.Engine.Audio.AudioClip("c", new float[44100]),
+        };
+        f.Player.startingClip = calls;
+        for (int game = 0; game < 4; game++)
+        {
+            f.Player.StartRoutine(f.Player.SetupStartingSound());
+            f.TickSeconds(0.45f);
+            Assert.Equal(game == 0 ? null : calls[(game - 1) % 3], f.Player.startingSource?.Clip);
+            f.TickSeconds(0.1f);
+            Assert.Same(calls[game % 3], f.Player.startingSource!.Clip);
+            Assert.True(f.Player.startingSource.IsPlaying);
+        }
+    }
 }

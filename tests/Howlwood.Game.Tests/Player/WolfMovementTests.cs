@@ -121,4 +121,25 @@ public class WolfMovementTests : WolfTests
         f.Player.CheckLimits();
         Assert.Equal(new Vector3(10f, 3f, -5f), f.Player.Transform.Position);
     }
+
+    [Theory]
+    [InlineData("Terrain", 12f)]
+    [InlineData("Untagged", 0f)]
+    public void TheWolfLeansWithTerrainButStandsUprightOnAnythingElse(string tag, float pitch)
+    {
+        var f = new WolfFixture(ground: false);
+        var slope = f.Box("Slope", tag, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));
+        slope.Transform.Rotation = MathUtil.Euler(12f, 0f, 0f);
+        f.Player.Transform.Rotation = MathUtil.Euler(5f, 0f, 0f);
+        f.TickSeconds(3f);
+        var up = f.Player.Transform.Up;
+        var normal = slope.Transform.Up;
+        // On terrain the wolf's up eases onto the ground's normal; on other ground it is set straight up.
+        float lean = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        Assert.Equal(pitch, lean, 0);
+        if (tag == "Terrain")
+        {
+            Assert.True(Vector3.Dot(up, normal) > 0.999f);
+        }
+    }
 }

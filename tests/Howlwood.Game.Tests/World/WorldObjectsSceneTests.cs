@@ -67,6 +67,24 @@ public class WorldObjectsSceneTests : WolfTests
     }
 
     [Fact]
+    public void TipGiversAreSolidStatuesInsideTheirTipVolumes()
+    {
+        var scene = LoadGamePlay();
+        scene.Runtime.Tick(1f / 60f);
+        foreach (var giver in scene.FindComponents<WiseObject>(true))
+        {
+            var centre = giver.Transform.Position + new Vector3(0f, 1f, 0f);
+            // A wolf walking at the statue meets its body, not thin air, and has entered the tip volume first.
+            Assert.True(scene.Runtime.Physics.Raycast(centre + new Vector3(4f, 0f, 0f), -Vector3.UnitX, out var hit, 4f));
+            Assert.Same(giver.GameObject, hit.Collider.GameObject);
+            Assert.False(hit.Collider.IsTrigger);
+            var volume = giver.GetComponent<SphereCollider>()!;
+            Assert.True(volume.IsTrigger);
+            Assert.True(hit.Distance > 4f - volume.Radius);
+        }
+    }
+
+    [Fact]
     public void EveryCaveMouthReachesTheGroundBeneathIt()
     {
         var scene = LoadGamePlay();
