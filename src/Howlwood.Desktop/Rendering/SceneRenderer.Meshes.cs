@@ -103,13 +103,12 @@ public sealed partial class SceneRenderer
 
     private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, bool Shadowed, int Triangles, float DistanceSquared)
     {
-        public static readonly Comparer<OpaqueDraw> NearestFirst =
-            Comparer<OpaqueDraw>.Create(static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));
+        // A Comparison, not a Comparer: List.Sort wraps a Comparer's Compare in a new delegate on every call.
+        public static readonly Comparison<OpaqueDraw> NearestFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     }
 
     private readonly record struct TransparentDraw(EngineMesh Mesh, Matrix4x4 World, EngineColor Tint, float DistanceSquared)
     {
-        public static readonly Comparer<TransparentDraw> FarthestFirst =
-            Comparer<TransparentDraw>.Create(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        public static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 }
