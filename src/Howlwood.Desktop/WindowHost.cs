@@ -5,6 +5,7 @@ using Howlwood.Desktop.Input;
 using Howlwood.Desktop.Rendering;
 using Howlwood.Desktop.Ui;
 using Howlwood.Engine.Audio;
+using Howlwood.Engine.Input;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Gameplay.Autoplay;
 using Raylib_cs;
@@ -199,7 +200,6 @@ public sealed class WindowHost : IDisposable
     // One frame: host keys, the game's tick, then drawing (left open so a screenshot can read it).
     private void Frame(float dt)
     {
-        HandleHostKeys();
         TrackFocus();
         ReportScreenSize();
         session.Runtime.Input.Feed(input.Read(focused));
@@ -207,14 +207,16 @@ public sealed class WindowHost : IDisposable
         long tickStart = Stopwatch.GetTimestamp();
         session.Runtime.Tick(dt);
         lastTickSeconds = Stopwatch.GetElapsedTime(tickStart).TotalSeconds;
+        HandleHostKeys();
         ApplyResolutionRequest();
         Raylib.BeginDrawing();
         renderer!.Render(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    // Full screen is the host's to do, on the game's (remappable) key, F11 unless the player changed it.
     private void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (session.Runtime.Input.GetActionDown(InputAction.FullScreen))
         {
             Raylib.ToggleBorderlessWindowed();
         }
