@@ -242,7 +242,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var d in transparent)
             {
-                DrawMesh(d.Mesh, d.World, ToRl(d.Tint));
+                DrawSeeThrough(d.Mesh, d.World, ToRl(d.Tint));
             }
 
             Rlgl.EnableDepthMask();
@@ -460,8 +460,34 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    // Big meshes come in parts: with a view frustum, the parts outside it or lost in the fog are skipped,
-    // and far ones are drawn from their coarser copies.
+    // Big meshes come in parts: the parts outside the view or lost in the fog are skipped, and far ones are
+    // drawn from their coarser copies. Returns false for a part not to draw.
+    private bool ChoosePart(in GpuPart full, bool many, in Matrix4x4 world, out GpuPart part, out float distanceSquared)
+    {
+        part = full;
+        var b = full.Bounds.Transformed(world);
+        distanceSquared = Vector3.DistanceSquared(b.Center, eyePosition);
+        if (many || full.Lods.Length > 0)
+        {
+            float distance = MathF.Sqrt(distanceSquared) - b.Extents.Length();
+            if (!frustum.Intersects(b) || FogHides(distance))
+            {
+                return false;
+            }
+
+            for (int l = full.Lods.Length - 1; l >= 0; l--)
+            {
+                if (distance > LodDistances[l])
+                {
+                    part = full.Lods[l];
+                    break;
+                }
+            }
+        }
+
+        return part.Triangles > 0;
+    }
+
     private void QueueOpaque(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
     {
         if (!meshes.TryGet(mesh, out var gpu))
@@ -473,33 +499,36 @@ public sealed class SceneRenderer : IDisposable
         var parts = gpu.Parts;
         for (int i = 0; i < parts.Length; i++)
         {
-            var part = parts[i];
-            var b = part.Bounds.Transformed(world);
-            float distance = Vector3.Distance(b.Center, eyePosition) - b.Extents.Length();
-            if (parts.Length > 1 || part.Lods.Length > 0)
+            if (ChoosePart(parts[i], parts.Length > 1, world, out var part, out float d2))
             {
-                if (!frustum.Intersects(b) || FogHides(distance))
-                {
-                    continue;
-                }
-
-                for (int l = part.Lods.Length - 1; l >= 0; l--)
-                {
-                    if (distance > LodDistances[l])
-                    {
-                        part = part.Lods[l];
-                        break;
-                    }
-                }
-            }
-
-            if (part.Triangles > 0)
-            {
-                opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, ReceivesShadow(b), part.Triangles, Vector3.DistanceSquared(b.Center, eyePosition)));
+                opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, ReceivesShadow(part.Bounds.Transformed(world)), part.Triangles, d2));
             }
         }
     }
 
+    // See-through meshes draw at once, in the order given (farthest first), without writing depth.
+    private void DrawSeeThrough(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
+    {
+        if (!meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+
+        shader.SetTint(tint);
+        var model = WorldSpace.ToRaylibModel(world);
+        var parts = gpu.Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (ChoosePart(parts[i], parts.Length > 1, world, out var part, out _))
+            {
+                shader.Prepare(part.Welded, false);
+                Raylib.DrawMesh(part.Mesh, shader.Material, model);
+                Stats.CountMesh(part.Triangles);
+            }
+        }
+    }
+
+    // The placeholder view has no frustum: everything is drawn.
     private void DrawMesh(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
     {
         if (!meshes.TryGet(mesh, out var gpu))
