@@ -6,10 +6,11 @@ namespace Howlwood.Game.Content.Tunings;
 
 /// <summary>
 /// The one table of enemy tunings, every kind and role in one place. Balanced for a level-1 wolf (bite 50,
-/// health 150, about one bite a second): a rabbit falls to one or two bites, a goat or horse to three or four,
-/// a bear or lion is a real fight that costs half the wolf's health, a boss needs upgrades or spells and a
-/// super boss both. An enemy bites every half attack clip (0.3 s) for half its damage, so damage 6 costs the
-/// wolf 10 health a second. Rewards make a level (1000 AP) take eight to twelve ordinary kills.
+/// health 150, about two bites a second, health refilled by every kill): a rabbit falls to one or two bites, a
+/// goat or horse to three or four, a bear or lion is a real fight that costs about half the wolf's health, a boss
+/// outlasts a level-1 wolf and needs upgrades or spells, a super boss both. An enemy bites every half attack clip
+/// (0.3 to 0.4 s) for half its damage, so damage 8 costs the wolf about 11 health a second. Rewards make a level
+/// (1000 AP) take eight to twelve ordinary kills.
 /// </summary>
 public static class CreatureTunings
 {
@@ -30,18 +31,18 @@ public static class CreatureTunings
     private const float EagleFlyY = -2.5f;
 
     public static readonly CreatureTuning Goat = Animal("Goat", EnemyType.kEnemyGoat, CreatureKind.Goat, false, 340, 1.2f, 160, 100, 0, GoatBox);
-    public static readonly CreatureTuning Snake = Animal("Snake", EnemyType.kEnemySnake, CreatureKind.Snake, true, 250, 1f, 90, 80, 4, SnakeBox, range: 2.6f, small: true);
+    public static readonly CreatureTuning Snake = Animal("Snake", EnemyType.kEnemySnake, CreatureKind.Snake, true, 250, 1f, 90, 80, 4, SnakeBox, range: 3f, small: true);
     public static readonly CreatureTuning Horse = Animal("Horse", EnemyType.kEnemyHorse, CreatureKind.Horse, false, 390, 1.1f, 190, 120, 0, HorseBox);
-    public static readonly CreatureTuning Lion = Animal("Lion", EnemyType.kEnemyLion, CreatureKind.Lion, true, 410, 1.1f, 420, 260, 7, LionBox, range: 3.4f);
-    public static readonly CreatureTuning Bear = Animal("Bear", EnemyType.kEnemyBear, CreatureKind.Bear, true, 350, 1f, 450, 250, 6, BearBox, range: 3.2f);
+    public static readonly CreatureTuning Lion = Animal("Lion", EnemyType.kEnemyLion, CreatureKind.Lion, true, 410, 1.1f, 550, 280, 9, LionBox, range: 4f);
+    public static readonly CreatureTuning Bear = Animal("Bear", EnemyType.kEnemyBear, CreatureKind.Bear, true, 350, 1f, 600, 280, 8, BearBox, range: 3.8f);
     public static readonly CreatureTuning Rabbit = Animal("Rabbit", EnemyType.kEnemyRabbit, CreatureKind.Rabbit, false, 370, 1.4f, 60, 60, 0, RabbitBox, small: true);
-    public static readonly CreatureTuning Eagle = Animal("Eagle", EnemyType.kEnemyEagle, CreatureKind.Eagle, true, 380, 1f, 110, 90, 3, EagleBox, range: 3f, fly: true);
+    public static readonly CreatureTuning Eagle = Animal("Eagle", EnemyType.kEnemyEagle, CreatureKind.Eagle, true, 380, 1f, 110, 90, 3, EagleBox, range: 4.5f, fly: true);
     public static readonly CreatureTuning Fish = Animal("Fish", EnemyType.kEnemyFish, CreatureKind.Fish, false, 260, 1.2f, 70, 70, 0, FishBox, small: true, drown: true);
-    public static readonly CreatureTuning Croc = Animal("Crocodile", EnemyType.kEnemyCroc, CreatureKind.Croc, true, 280, 1f, 300, 180, 5, CrocBox, range: 3.6f, drown: true);
+    public static readonly CreatureTuning Croc = Animal("Crocodile", EnemyType.kEnemyCroc, CreatureKind.Croc, true, 280, 1f, 300, 180, 5, CrocBox, range: 4.2f, drown: true);
 
     /// <summary>A rival clan's wolf and its leader (the clan's named object).</summary>
-    public static readonly CreatureTuning ClanWolf = Animal("ClanWolf", EnemyType.kEnemyClan, CreatureKind.Wolf, true, 400, 1.1f, 260, 150, 5, WolfBox, range: 3f);
-    public static readonly CreatureTuning ClanLeader = Scaled(Animal("ClanLeader", EnemyType.kEnemyClan, CreatureKind.Wolf, true, 420, 1.1f, 1100, 600, 9, WolfBox, range: 3.6f), 1.5f, CreatureRole.Boss);
+    public static readonly CreatureTuning ClanWolf = Animal("ClanWolf", EnemyType.kEnemyClan, CreatureKind.Wolf, true, 400, 1.1f, 260, 150, 5, WolfBox, range: 3.4f);
+    public static readonly CreatureTuning ClanLeader = Scaled(Animal("ClanLeader", EnemyType.kEnemyClan, CreatureKind.Wolf, true, 420, 1.1f, 1100, 600, 12, WolfBox, range: 3.6f), 1.5f, CreatureRole.Boss);
 
     /// <summary>The six bosses, in the world map's order: goat, snake, wolf ("HorseBoss"), bear, lion, crocodile.</summary>
     public static readonly CreatureTuning GoatBoss = Boss(Goat, CreatureRole.Boss, 1800, 1500, 12, predator: true);
@@ -68,10 +69,10 @@ public static class CreatureTunings
     public static readonly int[] PoolCounts = { 8, 12, 8, 0, 6, 30, 12, 12, 10 };
 
     /// <summary>Distance from the wolf at which pooled animals are placed, before the random part.</summary>
-    public const float PlacementDifference = 48f;
+    public const float PlacementDifference = 36f;
 
     /// <summary>Radius of the wolf's engagement volume: entering it provokes an animal, leaving it calms a pooled one.</summary>
-    public const float EngagementRadius = 42f;
+    public const float EngagementRadius = 38f;
 
     /// <summary>The tuning of an ordinary kind, or of the wolf for kinds the pool has no template of.</summary>
     public static CreatureTuning For(CreatureKind kind) => kind switch

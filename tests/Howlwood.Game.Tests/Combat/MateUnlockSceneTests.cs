@@ -1,0 +1,58 @@
+using System.Numerics;
+using Howlwood.Engine;
+using Howlwood.Engine.Storage;
+using Howlwood.Game.Creatures;
+using Howlwood.Game.Data;
+using Howlwood.Game.Gameplay;
+using Howlwood.Game.Scenes;
+using Howlwood.Game.Tests.Gameplay;
+
+namespace Howlwood.Game.Tests.Combat;
+
+/// <summary>Finding a clan member in the real gameplay scene: the wolf runs into it and it joins.</summary>
+public sealed class MateUnlockSceneTests
+{
+    [Fact]
+    public void RunningIntoAWaitingMateUnlocksIt()
+    {
+        Controller.ResetSession();
+        var store = new PlayerPrefs();
+        Controller.UseStore(store);
+        var runtime = new Runtime(seed: 5, clock: new ManualClock());
+        SceneFixture.Track(runtime);
+        runtime.ErrorSink = _ => { };
+        runtime.Scenes.Register(GameScenes.GamePlay, GamePlaySceneBuilder.Build);
+        runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        Step(runtime, 60);
+        var controller = GameController.SharedController!;
+        controller.PauseGame(false);
+        Step(runtime, 60 * 8);
+
+        var mate = runtime.Scene.FindComponents<FamilyMember>().Single(m => m.familyNumber == 1);
+        var wolf = controller.player!;
+        var toMate = mate.Transform.Position - wolf.Transform.Position;
+        toMate.Y = 0f;
+        var dir = Vector3.Normalize(toMate);
+        wolf.Transform.Position = mate.Transform.Position - dir * 6f + new Vector3(0f, 1f, 0f);
+        wolf.Transform.Forward = dir;
+        Step(runtime, 30);
+
+        for (int i = 0; i < 60 * 4 && !Controller.IsFamilyMemberUnlocked(1); i++)
+        {
+            wolf.Transform.Forward = Vector3.Normalize(new Vector3(mate.Transform.Position.X - wolf.Transform.Position.X, 0f, mate.Transform.Position.Z - wolf.Transform.Position.Z));
+            controller.Move(0f, 8f, 1f);
+            Step(runtime, 1);
+        }
+
+        Assert.True(Controller.IsFamilyMemberUnlocked(1), $"wolf at {wolf.Transform.Position}, mate at {mate.Transform.Position}");
+        Assert.Equal(0, runtime.ErrorCount);
+    }
+
+    private static void Step(Runtime runtime, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            runtime.Tick(1f / 60f);
+        }
+    }
+}
