@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Howlwood.Game.Content.Sounds;
 
 namespace Howlwood.Bench;
 
@@ -10,6 +11,9 @@ public static class MemoryBench
 
     public static void Run()
     {
+        // The window host synthesizes every sound at start-up; so does this, so the peak holds them all.
+        SoundLibrary.WarmUp();
+
         // The bot plays (runs, fights, drinks), so animals are placed, killed and recycled as in a real minute.
         var run = GameplayRun.Playing(autoplay: true);
         run.Ticks(Seconds * 60);

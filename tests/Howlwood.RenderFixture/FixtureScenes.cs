@@ -10,7 +10,7 @@ namespace Howlwood.RenderFixture;
 /// <summary>Small scenes that exercise one thing each of the renderer.</summary>
 public static class FixtureScenes
 {
-    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures", "game", "game-noon", "game-dusk", "menu"];
+    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures", "game", "game-noon", "game-dusk", "game-night", "menu"];
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -32,7 +32,7 @@ public static class FixtureScenes
 
         if (name.StartsWith("game", StringComparison.Ordinal))
         {
-            float? hour = name switch { "game-noon" => 12f, "game-dusk" => 19.2f, _ => null };
+            float? hour = name switch { "game-noon" => 12f, "game-dusk" => 19.2f, "game-night" => 23.5f, _ => null };
             OpenGame(runtime, hour);
             return;
         }

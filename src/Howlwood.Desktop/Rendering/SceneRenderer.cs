@@ -15,7 +15,7 @@ namespace Howlwood.Desktop.Rendering;
 /// the window, then the 2D overlays at full resolution. Without a camera in the scene it shows a placeholder
 /// view (sky, ground and the scene's name) so start-up is visible.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     private readonly LitShader shader;
     private readonly GpuMeshCache meshes = new();
@@ -242,7 +242,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var d in transparent)
             {
-                DrawMesh(d.Mesh, d.World, ToRl(d.Tint));
+                DrawSeeThrough(d.Mesh, d.World, ToRl(d.Tint));
             }
 
             Rlgl.EnableDepthMask();
@@ -261,179 +261,6 @@ public sealed class SceneRenderer : IDisposable
             byte a = (byte)Math.Clamp(flash * 110f, 0f, 255f);
             Raylib.DrawRectangle(0, 0, targetWidth, targetHeight, new RlColor((byte)235, (byte)240, (byte)255, a));
             Stats.CountBatch();
-        }
-    }
-
-    // With a sky in the scene its hour lights the world (sun or moon, darker nights); without one the
-    // strongest directional light is the sun. Ambient and fog come from the render settings (the host
-    // gives the fog the sky's colour before each frame, and a cave's air replaces it).
-    // Casters within reach of the view draw their depth from the sun; off-screen ones too, as their
-    // shadows may fall into view.
-    private bool DrawShadowPass(Runtime runtime, EngineCamera camera)
-    {
-        bool wanted = Shadows switch
-        {
-            ShadowMode.On => true,
-            ShadowMode.FollowSunLight => runtime.Rendering.Sun is { CastsShadows: true },
-            _ => false,
-        };
-        if (!wanted || lighting.SunColor.LengthSquared() < 0.01f)
-        {
-            return false;
-        }
-
-        shadowMap ??= new ShadowMap();
-        if (!shadowMap.Available)
-        {
-            return false;
-        }
-
-        var t = camera.Transform;
-        var focus = t.Position + t.Forward * (ShadowRadius * 0.6f);
-        shadowFocus = focus;
-        var renderDir = WorldSpace.ToRender(lighting.SunDirection);
-        shadowMap.Begin(renderDir, WorldSpace.ToRender(focus), ShadowRadius);
-        var light = LightFrustum(lighting.SunDirection, focus);
-        var renderers = runtime.Rendering.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.IsDrawable || !r.CastShadows || !camera.Sees(r.GameObject.Layer))
-            {
-                continue;
-            }
-
-            if (!light.Intersects(r.WorldBounds))
-            {
-                continue;
-            }
-
-            if (r is RigRenderer rig)
-            {
-                if (skinned.TryGet(rig, out var gpu, out int triangles))
-                {
-                    Raylib.DrawMesh(gpu, shadowMap.DepthMaterial, WorldSpace.ToRaylibModel(r.Transform.WorldMatrix));
-                    Stats.CountMesh(triangles);
-                }
-            }
-            else if (r is MeshRenderer { Mesh: { } mesh } && r.Tint.A == 255 && meshes.TryGet(mesh, out var packed) && !packed.SeeThrough)
-            {
-                var world = r.Transform.WorldMatrix;
-                var model = WorldSpace.ToRaylibModel(world);
-                foreach (var part in packed.Parts)
-                {
-                    if (packed.Parts.Length == 1 || light.Intersects(part.Bounds.Transformed(world)))
-                    {
-                        Raylib.DrawMesh(part.Mesh, shadowMap.DepthMaterial, model);
-                        Stats.CountMesh(part.Triangles);
-                    }
-                }
-            }
-        }
-
-        shadowMap.End();
-        return true;
-    }
-
-    // Beyond this distance the fog leaves less than one step of 255 of a surface's own colour.
-    private bool HiddenByFog(Renderer r, Vector3 eye)
-    {
-        var b = r.WorldBounds;
-        return FogHides(Vector3.Distance(b.Center, eye) - b.Extents.Length());
-    }
-
-    private bool FogHides(float distance) => lighting.FogDensity > 0f && distance > 2.36f / lighting.FogDensity;
-
-    // The box the sun's depth map sees, in world space, as the shadow map builds it: what lies outside casts
-    // nothing into the map.
-    private static Frustum LightFrustum(Vector3 lightDirection, Vector3 focus)
-    {
-        var dir = Vector3.Normalize(lightDirection);
-        float back = ShadowMap.Distance(ShadowRadius);
-        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(focus - dir * back, focus, up);
-        // A texel of slack all round for the map's snapping of its focus.
-        float size = 2f * ShadowRadius * (1f + 2f / ShadowMap.Resolution);
-        var projection = Matrix4x4.CreateOrthographic(size, size, 1f, back * 2f);
-        return new Frustum(view * projection);
-    }
-
-    // Only what lies within the shadow map's reach pays for the shadow lookups.
-    private bool ReceivesShadow(in Bounds b) =>
-        shadowsThisFrame && Vector3.Distance(b.Center, shadowFocus) - b.Extents.Length() < ShadowRadius;
-
-    private void FillLighting(Runtime runtime, EngineCamera camera)
-    {
-        var settings = runtime.RenderSettings;
-        var sky = runtime.Overlays.Sky;
-        var ambient = ToVec(settings.AmbientColor) * MathF.Max(0f, settings.AmbientIntensity);
-        lighting.FogColor = ToVec(settings.FogColor);
-        if (sky != null && sky.IsActiveAndEnabled)
-        {
-            lighting.SunDirection = sky.LightDirection;
-            lighting.SunColor = ToVec(sky.LightColor) * MathF.Max(0f, sky.LightIntensity);
-            // Nights stay readable: the ambient never drops below about half, tinted towards moonlight.
-            float day = sky.Daylight;
-            ambient = Vector3.Lerp(ambient, ToVec(sky.SkyColor), 0.25f) * (0.45f + 0.55f * day)
-                + new Vector3(0.04f, 0.05f, 0.09f) * (1f - day);
-        }
-        else if (runtime.Rendering.Sun is { } sun)
-        {
-            lighting.SunDirection = sun.Direction;
-            lighting.SunColor = ToVec(sun.Color) * MathF.Max(0f, sun.Intensity);
-        }
-        else
-        {
-            lighting.SunDirection = new Vector3(0f, -1f, 0f);
-            lighting.SunColor = Vector3.Zero;
-        }
-
-        lighting.Ambient = ambient + new Vector3(Flash(runtime) * 0.8f);
-        lighting.FogDensity = settings.EffectiveFogDensity;
-        CollectPointLights(runtime, camera.Transform.Position);
-    }
-
-    private static float Flash(Runtime runtime) =>
-        Math.Clamp(MathF.Max(runtime.RenderSettings.FlashIntensity, runtime.Overlays.FlashIntensity), 0f, 1f);
-
-    // The shader takes a few point lights: the ones nearest the camera that can reach into view.
-    private void CollectPointLights(Runtime runtime, Vector3 eye)
-    {
-        lighting.PointLightCount = 0;
-        Span<float> dist = stackalloc float[LitShader.MaxPointLights];
-        foreach (var l in runtime.Rendering.Lights)
-        {
-            if (!l.IsActiveAndEnabled || l.Type != LightType.Point || l.Range <= 0f || l.Intensity <= 0f)
-            {
-                continue;
-            }
-
-            float d = Vector3.Distance(l.Position, eye) - l.Range;
-            int n = lighting.PointLightCount;
-            int slot = n;
-            if (n == LitShader.MaxPointLights)
-            {
-                slot = -1;
-                for (int i = 0; i < n; i++)
-                {
-                    if (dist[i] > d && (slot < 0 || dist[i] > dist[slot]))
-                    {
-                        slot = i;
-                    }
-                }
-
-                if (slot < 0)
-                {
-                    continue;
-                }
-            }
-            else
-            {
-                lighting.PointLightCount++;
-            }
-
-            dist[slot] = d;
-            lighting.PointLights[slot] = new PointLightData(l.Position, l.Range, ToVec(l.Color), l.Intensity);
         }
     }
 
@@ -458,66 +285,6 @@ public sealed class SceneRenderer : IDisposable
         DrawMesh(placeholderGround, Matrix4x4.Identity, RlColor.White);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    // Big meshes come in parts: with a view frustum, the parts outside it or lost in the fog are skipped,
-    // and far ones are drawn from their coarser copies.
-    private void QueueOpaque(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
-    {
-        if (!meshes.TryGet(mesh, out var gpu))
-        {
-            return;
-        }
-
-        var model = WorldSpace.ToRaylibModel(world);
-        var parts = gpu.Parts;
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var part = parts[i];
-            var b = part.Bounds.Transformed(world);
-            float distance = Vector3.Distance(b.Center, eyePosition) - b.Extents.Length();
-            if (parts.Length > 1 || part.Lods.Length > 0)
-            {
-                if (!frustum.Intersects(b) || FogHides(distance))
-                {
-                    continue;
-                }
-
-                for (int l = part.Lods.Length - 1; l >= 0; l--)
-                {
-                    if (distance > LodDistances[l])
-                    {
-                        part = part.Lods[l];
-                        break;
-                    }
-                }
-            }
-
-            if (part.Triangles > 0)
-            {
-                opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, ReceivesShadow(b), part.Triangles, Vector3.DistanceSquared(b.Center, eyePosition)));
-            }
-        }
-    }
-
-    private void DrawMesh(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
-    {
-        if (!meshes.TryGet(mesh, out var gpu))
-        {
-            return;
-        }
-
-        shader.SetTint(tint);
-        var model = WorldSpace.ToRaylibModel(world);
-        foreach (var part in gpu.Parts)
-        {
-            if (part.Triangles > 0)
-            {
-                shader.Prepare(part.Welded, false);
-                Raylib.DrawMesh(part.Mesh, shader.Material, model);
-                Stats.CountMesh(part.Triangles);
-            }
-        }
     }
 
     private void DrawSceneLabel(string name, int w, int h)
@@ -555,26 +322,4 @@ public sealed class SceneRenderer : IDisposable
     internal static RlColor ToRl(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
     internal static Vector3 ToVec(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
-
-    private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, bool Shadowed, int Triangles, float DistanceSquared)
-    {
-        public static readonly Comparer<OpaqueDraw> NearestFirst =
-            Comparer<OpaqueDraw>.Create(static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));
-    }
-
-    private readonly record struct TransparentDraw(EngineMesh Mesh, Matrix4x4 World, EngineColor Tint, float DistanceSquared)
-    {
-        public static readonly Comparer<TransparentDraw> FarthestFirst =
-            Comparer<TransparentDraw>.Create(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
-    }
-}
-
-/// <summary>When the renderer draws sun shadows.</summary>
-public enum ShadowMode
-{
-    Off,
-    On,
-
-    /// <summary>When the strongest directional light casts shadows.</summary>
-    FollowSunLight,
 }

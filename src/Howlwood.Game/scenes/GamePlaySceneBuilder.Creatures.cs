@@ -258,7 +258,7 @@ public static partial class GamePlaySceneBuilder
     }
 
     /// <summary>Bosses keep a ragdoll: their model takes a body of its own that drops and settles after the death clip.</summary>
-    private static void AddRagdoll(Enemy enemy, CreatureTuning t)
+    internal static void AddRagdoll(Enemy enemy, CreatureTuning t)
     {
         if (enemy.model == null)
         {

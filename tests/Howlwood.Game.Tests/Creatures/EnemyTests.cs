@@ -276,3 +276,61 @@ public sealed class EnemyTests
         Assert.Equal(0, DataController.GetCurrency());
     }
 }
+
+/// <summary>Who an enemy goes for: a hunted clan member instead of the wolf; a fleeing prey animal's heading.</summary>
+public sealed class EnemyTargetTests
+{
+    [Fact]
+    public void EnemyHuntingAClanMateLeavesTheWolfAlone()
+    {
+        var f = new CreatureFixture().Enemy("Bear", CreatureTunings.Bear, Vector3.Zero, scenePlaced: false, configure: e => e.speed = 0);
+        FamilyMember? member = null;
+        f.Extra = scene =>
+        {
+            DataController.UnlockFamilyMember(1);
+            var home = scene.Create("Home1");
+            home.Transform.Position = new Vector3(0f, 0f, 120f);
+            member = Howlwood.Game.Tests.Combat.CombatScene.Body(scene, "FamilyMember1", new Vector3(0f, 0.05f, 120f)).AddComponent<FamilyMember>();
+            member.familyNumber = 1;
+            member.homeTransform = home.Transform;
+        };
+        f.Load();
+        var bear = f["Bear"];
+        bear.Reset();
+        bear.Transform.Position = new Vector3(0f, 200f, 20f);
+        bear.GameObject.SetActive(true);
+        bear.Init(member);
+        bear.Provoked(true);
+        f.PlaceWolf(bear, 2f);
+        float health = f.Health.Value;
+
+        f.Step(2.0);
+
+        // The wolf is in reach, but the bear wants the mate 100 units away.
+        Assert.Equal(EnemyState.kEnemyRunning, bear.State);
+        Assert.Equal(health, f.Health.Value);
+        Assert.Null(f.Scene.Player!.rotationTargetEnemy);
+
+        member!.Transform.Position = bear.Transform.Position + new Vector3(0f, 0f, 3f);
+        f.Step(2.0);
+        Assert.Equal(EnemyState.kEnemyAttacking, bear.State);
+        Assert.Equal(health, f.Health.Value);
+        Assert.Null(f.Scene.Player.rotationTargetEnemy);
+    }
+
+    [Fact]
+    public void PreyOnLevelGroundRunsOffTheWayTheWolfFaces()
+    {
+        var f = new CreatureFixture().Enemy("Rabbit", CreatureTunings.Rabbit, new Vector3(6f, 0.05f, 10f)).Load();
+        var rabbit = f["Rabbit"];
+        rabbit.Transform.Rotation = Howlwood.Engine.MathUtil.Euler(0f, -90f, 0f);
+        var start = rabbit.Transform.Position;
+
+        rabbit.Provoked(false);
+        f.Step(3.0);
+
+        Assert.Equal(EnemyState.kEnemyRunning, rabbit.State);
+        Assert.True(Vector3.Dot(rabbit.Transform.Forward, Vector3.UnitZ) > 0.95f);
+        Assert.True(rabbit.Transform.Position.Z - start.Z > 10f);
+    }
+}

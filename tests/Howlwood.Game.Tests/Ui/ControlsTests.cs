@@ -192,3 +192,34 @@ public sealed class MenuTabKeyTests
         Assert.Equal(0, DataController.GetHealings());
     }
 }
+
+/// <summary>The game-over panel's keys.</summary>
+public sealed class GameOverKeyTests
+{
+    [Fact]
+    public void RKeyRestartsIntoAVisitThatWaitsForPlay()
+    {
+        var s = new UiScene(before: _ => DataController.UpdateFireballs(2)).Started();
+        s.Hud.ReduceHealth(1000);
+        s.Step(0.5);
+        var keys = new Howlwood.Engine.Input.InputSnapshot();
+        keys.SetKey(Howlwood.Engine.Input.KeyCode.R, true);
+        for (int i = 0; i < 6; i++)
+        {
+            s.Runtime.Input.Feed(keys);
+            s.Frame1();
+        }
+
+        keys.SetKey(Howlwood.Engine.Input.KeyCode.R, false);
+        for (int i = 0; i < 180; i++)
+        {
+            s.Runtime.Input.Feed(keys);
+            s.Frame1();
+        }
+
+        Assert.Equal(GameState.kGameStatePaused, s.Controller.state);
+        Assert.True(s.Shown("PlayButton"));
+        Assert.False(s.Shown("GameOverItems"));
+        Assert.Equal(150f, s.Hud.healthSlider!.Value);
+    }
+}

@@ -141,6 +141,11 @@ public sealed class HudTests
         Assert.NotSame(before, s.Hud);
         Assert.Equal(150f, s.Hud.healthSlider!.Value);
         Assert.False(s.Shown("GameOverItems"));
+
+        // The new visit waits for Play like the first.
+        s.Step(2.0);
+        Assert.Equal(GameState.kGameStatePaused, s.Controller.state);
+        Assert.True(s.Shown("PlayButton"));
     }
 
     [Fact]

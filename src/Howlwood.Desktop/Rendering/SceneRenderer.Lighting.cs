@@ -1,0 +1,101 @@
+using System.Numerics;
+using Howlwood.Engine;
+using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Models;
+using Raylib_cs;
+using EngineCamera = Howlwood.Engine.Rendering.Camera;
+using EngineColor = Howlwood.Engine.Rendering.Color;
+using EngineMesh = Howlwood.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+
+namespace Howlwood.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    // With a sky in the scene its hour lights the world (sun or moon, darker nights); without one the
+    // strongest directional light is the sun. Ambient and fog come from the render settings (the host
+    // gives the fog the sky's colour before each frame, and a cave's air replaces it).
+    private void FillLighting(Runtime runtime, EngineCamera camera)
+    {
+        var settings = runtime.RenderSettings;
+        var sky = runtime.Overlays.Sky;
+        var ambient = ToVec(settings.AmbientColor) * MathF.Max(0f, settings.AmbientIntensity);
+        lighting.FogColor = ToVec(settings.FogColor);
+        if (sky != null && sky.IsActiveAndEnabled)
+        {
+            lighting.SunDirection = sky.LightDirection;
+            lighting.SunColor = ToVec(sky.LightColor) * MathF.Max(0f, sky.LightIntensity);
+            // Nights stay readable: the ambient never drops below about half, tinted towards moonlight.
+            float day = sky.Daylight;
+            ambient = Vector3.Lerp(ambient, ToVec(sky.SkyColor), 0.25f) * (0.45f + 0.55f * day)
+                + new Vector3(0.04f, 0.05f, 0.09f) * (1f - day);
+        }
+        else if (runtime.Rendering.Sun is { } sun)
+        {
+            lighting.SunDirection = sun.Direction;
+            lighting.SunColor = ToVec(sun.Color) * MathF.Max(0f, sun.Intensity);
+        }
+        else
+        {
+            lighting.SunDirection = new Vector3(0f, -1f, 0f);
+            lighting.SunColor = Vector3.Zero;
+        }
+
+        lighting.Ambient = ambient + new Vector3(Flash(runtime) * 0.8f);
+        lighting.FogDensity = settings.EffectiveFogDensity;
+        CollectPointLights(runtime, camera.Transform.Position);
+    }
+
+    private static float Flash(Runtime runtime) =>
+        Math.Clamp(MathF.Max(runtime.RenderSettings.FlashIntensity, runtime.Overlays.FlashIntensity), 0f, 1f);
+
+    // The shader takes a few point lights: the ones nearest the camera that can reach into view.
+    private void CollectPointLights(Runtime runtime, Vector3 eye)
+    {
+        lighting.PointLightCount = 0;
+        Span<float> dist = stackalloc float[LitShader.MaxPointLights];
+        foreach (var l in runtime.Rendering.Lights)
+        {
+            if (!l.IsActiveAndEnabled || l.Type != LightType.Point || l.Range <= 0f || l.Intensity <= 0f)
+            {
+                continue;
+            }
+
+            float d = Vector3.Distance(l.Position, eye) - l.Range;
+            int n = lighting.PointLightCount;
+            int slot = n;
+            if (n == LitShader.MaxPointLights)
+            {
+                slot = -1;
+                for (int i = 0; i < n; i++)
+                {
+                    if (dist[i] > d && (slot < 0 || dist[i] > dist[slot]))
+                    {
+                        slot = i;
+                    }
+                }
+
+                if (slot < 0)
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                lighting.PointLightCount++;
+            }
+
+            dist[slot] = d;
+            lighting.PointLights[slot] = new PointLightData(l.Position, l.Range, ToVec(l.Color), l.Intensity);
+        }
+    }
+
+    // Beyond this distance the fog leaves less than one step of 255 of a surface's own colour.
+    private bool HiddenByFog(Renderer r, Vector3 eye)
+    {
+        var b = r.WorldBounds;
+        return FogHides(Vector3.Distance(b.Center, eye) - b.Extents.Length());
+    }
+
+    private bool FogHides(float distance) => lighting.FogDensity > 0f && distance > 2.36f / lighting.FogDensity;
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Howlwood.Engine;
+using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Models;
+using Raylib_cs;
+using EngineCamera = Howlwood.Engine.Rendering.Camera;
+using EngineColor = Howlwood.Engine.Rendering.Color;
+using EngineMesh = Howlwood.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+
+namespace Howlwood.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    // Big meshes come in parts: the parts outside the view or lost in the fog are skipped, and far ones are
+    // drawn from their coarser copies. Returns false for a part not to draw.
+    private bool ChoosePart(in GpuPart full, bool many, in Matrix4x4 world, out GpuPart part, out float distanceSquared)
+    {
+        part = full;
+        var b = full.Bounds.Transformed(world);
+        distanceSquared = Vector3.DistanceSquared(b.Center, eyePosition);
+        if (many || full.Lods.Length > 0)
+        {
+            float distance = MathF.Sqrt(distanceSquared) - b.Extents.Length();
+            if (!frustum.Intersects(b) || FogHides(distance))
+            {
+                return false;
+            }
+
+            for (int l = full.Lods.Length - 1; l >= 0; l--)
+            {
+                if (distance > LodDistances[l])
+                {
+                    part = full.Lods[l];
+                    break;
+                }
+            }
+        }
+
+        return part.Triangles > 0;
+    }
+
+    private void QueueOpaque(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
+    {
+        if (!meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+
+        var model = WorldSpace.ToRaylibModel(world);
+        var parts = gpu.Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (ChoosePart(parts[i], parts.Length > 1, world, out var part, out float d2))
+            {
+                opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, ReceivesShadow(part.Bounds.Transformed(world)), part.Triangles, d2));
+            }
+        }
+    }
+
+    // See-through meshes draw at once, in the order given (farthest first), without writing depth.
+    private void DrawSeeThrough(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
+    {
+        if (!meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+
+        shader.SetTint(tint);
+        var model = WorldSpace.ToRaylibModel(world);
+        var parts = gpu.Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (ChoosePart(parts[i], parts.Length > 1, world, out var part, out _))
+            {
+                shader.Prepare(part.Welded, false);
+                Raylib.DrawMesh(part.Mesh, shader.Material, model);
+                Stats.CountMesh(part.Triangles);
+            }
+        }
+    }
+
+    // The placeholder view has no frustum: everything is drawn.
+    private void DrawMesh(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
+    {
+        if (!meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+
+        shader.SetTint(tint);
+        var model = WorldSpace.ToRaylibModel(world);
+        foreach (var part in gpu.Parts)
+        {
+            if (part.Triangles > 0)
+            {
+                shader.Prepare(part.Welded, false);
+                Raylib.DrawMesh(part.Mesh, shader.Material, model);
+                Stats.CountMesh(part.Triangles);
+            }
+        }
+    }
+
+    private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, bool Shadowed, int Triangles, float DistanceSquared)
+    {
+        // A Comparison, not a Comparer: List.Sort wraps a Comparer's Compare in a new delegate on every call.
+        public static readonly Comparison<OpaqueDraw> NearestFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
+    }
+
+    private readonly record struct TransparentDraw(EngineMesh Mesh, Matrix4x4 World, EngineColor Tint, float DistanceSquared)
+    {
+        public static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
+}
