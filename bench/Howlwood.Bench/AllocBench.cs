@@ -1,5 +1,6 @@
 using System.Diagnostics.Tracing;
 using System.Globalization;
+using Howlwood.Game.Content.Sounds;
 
 namespace Howlwood.Bench;
 
@@ -9,21 +10,27 @@ namespace Howlwood.Bench;
 /// </summary>
 public static class AllocBench
 {
-    public const int WarmupFrames = 600;
+    // A game minute: long enough for the JIT to reach its optimised tier on the hot paths.
+    public const int WarmupFrames = 3600;
     public const int MeasuredFrames = 600;
 
     /// <param name="autoplay">Let the bot play (moving, fighting, drinking) instead of a wolf standing still.</param>
     public static void Run(bool autoplay)
     {
+        // The window host synthesizes every sound at start-up; first plays would otherwise show up here.
+        SoundLibrary.WarmUp();
         var run = GameplayRun.Playing(autoplay: autoplay);
         run.Ticks(WarmupFrames);
         var sw = System.Diagnostics.Stopwatch.StartNew();
         run.Ticks(MeasuredFrames);
         double msPerFrame = sw.Elapsed.TotalMilliseconds / MeasuredFrames;
-        using var ticks = new AllocationTicks();
         long before = GC.GetAllocatedBytesForCurrentThread();
         run.Ticks(MeasuredFrames);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The listener allocates on this thread as it reports, so it only runs after the byte count.
+        using var ticks = new AllocationTicks();
+        run.Ticks(MeasuredFrames * 4);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"alloc bytes_per_frame={bytes / (double)MeasuredFrames:0} ms_per_frame={msPerFrame:0.000} frames={MeasuredFrames} autoplay={(autoplay ? "true" : "false")} behaviours={run.Runtime.ActiveBehaviourCount} errors={run.Runtime.ErrorCount}"));

@@ -9,6 +9,10 @@ namespace Howlwood.Game.Player;
 /// <summary>What the wolf does when it meets water, logs, mushrooms and the world's trigger volumes.</summary>
 public partial class RvPlayer
 {
+    // The water the wolf touches now. Lakes and river pieces overlap, so leaving one while still on
+    // another must not bring the wolf ashore.
+    private readonly List<GameObject> waterTouched = new();
+
     protected override void OnCollisionEnter(Collision collision) => CollisionBegan(collision.GameObject);
 
     protected override void OnCollisionExit(Collision collision) => CollisionEnded(collision.GameObject);
@@ -22,6 +26,11 @@ public partial class RvPlayer
         switch (other.Tag)
         {
             case "Water":
+                if (!waterTouched.Contains(other))
+                {
+                    waterTouched.Add(other);
+                }
+
                 EnterWater();
                 break;
             case "Log":
@@ -37,7 +46,11 @@ public partial class RvPlayer
     {
         if (other.CompareTag("Water"))
         {
-            LeaveWater();
+            waterTouched.Remove(other);
+            if (!StillOnWater())
+            {
+                LeaveWater();
+            }
         }
     }
 
@@ -149,6 +162,20 @@ public partial class RvPlayer
                 PlayClip(ClipWalk);
             }
         }
+    }
+
+    /// <summary>True while some other piece of water still holds the wolf; pieces switched off meanwhile no longer count.</summary>
+    private bool StillOnWater()
+    {
+        for (int i = waterTouched.Count - 1; i >= 0; i--)
+        {
+            if (!waterTouched[i].Exists() || !waterTouched[i].ActiveInHierarchy)
+            {
+                waterTouched.RemoveAt(i);
+            }
+        }
+
+        return waterTouched.Count > 0;
     }
 
     private static void EatMushroom(GameObject mushroom)

@@ -108,6 +108,9 @@ public static partial class GamePlaySceneBuilder
         camera.NearClip = 0.3f;
         camera.FarClip = 900f;
 
+        follow.ground = ctx.Terrain;
+        follow.keptAbove = cameraObject.Transform;
+
         var rvCamera = cameraObject.AddComponent<RvCamera>();
         rvCamera.target = target.Transform;
         rvCamera.speed = 3f;

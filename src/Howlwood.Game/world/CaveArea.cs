@@ -5,6 +5,9 @@ namespace Howlwood.Game.World;
 /// <summary>A cave mouth's trigger volume; the fog inside shows while the wolf is in the cave.</summary>
 public sealed class CaveArea : Behaviour
 {
+    // Acts only on contacts and calls; the frame loop can pass it by.
+    protected override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     public GameObject?[] innerFogEffects = [];
 
     public void EnableFogEffect(bool enable)

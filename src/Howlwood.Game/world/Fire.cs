@@ -7,6 +7,9 @@ namespace Howlwood.Game.World;
 /// <summary>A camp fire that burns the wolf for every physics step it stands in the flames.</summary>
 public sealed class Fire : Behaviour
 {
+    // Acts only on contacts and calls; the frame loop can pass it by.
+    protected override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     /// <summary>Health lost per physics step in the flames.</summary>
     public const int DamagePerStep = 5;
 

@@ -8,6 +8,9 @@ namespace Howlwood.Game.World;
 /// <summary>A log by a home base: touching it pays AP, is saved and builds the matching fence piece.</summary>
 public sealed class Log : Behaviour
 {
+    // Acts only on contacts and calls; the frame loop can pass it by.
+    protected override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     /// <summary>AP a log pays.</summary>
     public const int Reward = 100;
 

@@ -14,6 +14,9 @@ namespace Howlwood.Game.World;
 /// </summary>
 public sealed class Task : Behaviour
 {
+    // Acts only on contacts and calls; the frame loop can pass it by.
+    protected override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     public GameObject? particleEffect;
     public GameObject? mainObject;
     public int taskNumber;

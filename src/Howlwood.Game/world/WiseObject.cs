@@ -11,6 +11,9 @@ namespace Howlwood.Game.World;
 /// </summary>
 public sealed class WiseObject : Behaviour
 {
+    // Acts only on contacts and calls; the frame loop can pass it by.
+    protected override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     /// <summary>How long a tip stays on screen.</summary>
     internal const float TipSeconds = 5f;
 

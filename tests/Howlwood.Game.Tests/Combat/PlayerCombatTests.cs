@@ -163,6 +163,22 @@ public sealed class PlayerCombatTests : IDisposable
     }
 
     [Fact]
+    public void AHitReactionCutShortByWalkingStillForcesIdleAtItsEnd()
+    {
+        f.Released();
+        f.Player.TakeDamage();
+        f.TickSeconds(0.2f);
+        f.Player.Move(0f, 0.3f, PlayerState.kPlayerWalking);
+        Assert.Equal(PlayerState.kPlayerWalking, f.Player.State);
+
+        // Hit clip 0.5 s + 0.05 s: idle although the stick is still held, until its next event.
+        f.TickSeconds(0.4f);
+        Assert.Equal(PlayerState.kPlayerIdle, f.Player.State);
+        f.Player.Move(0f, 0.3f, PlayerState.kPlayerWalking);
+        Assert.Equal(PlayerState.kPlayerWalking, f.Player.State);
+    }
+
+    [Fact]
     public void AHitWhileMovingPlaysNoReaction()
     {
         f.Released();

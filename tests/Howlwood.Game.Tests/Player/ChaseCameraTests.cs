@@ -1,5 +1,6 @@
 using System.Numerics;
 using Howlwood.Engine;
+using Howlwood.Engine.Physics;
 using Howlwood.Game.Player;
 
 namespace Howlwood.Game.Tests.Player;
@@ -72,5 +73,52 @@ public class ChaseCameraTests
         Assert.True(Vector3.Distance(expected, cam.Transform.Position) < 0.01f, $"at {cam.Transform.Position}");
         var toTarget = Vector3.Normalize(target.Transform.Position - cam.Transform.Position);
         Assert.True(Vector3.Dot(toTarget, cam.Transform.Forward) > 0.999f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.8f, 0.6f)]
+    public void TheRigLiftsItsCameraOutOfAHillBehindTheWolfAndOnlyThen(float rise, float clearance)
+    {
+        var runtime = new Runtime(1, new ManualClock());
+        // Ground that climbs by `rise` per unit toward -Z, behind a wolf that faces +Z.
+        var heights = new float[21 * 21];
+        for (int z = 0; z < 21; z++)
+        {
+            for (int x = 0; x < 21; x++)
+            {
+                heights[x + z * 21] = -(z - 10) * 2f * rise;
+            }
+        }
+
+        var terrain = runtime.CreateObject("Terrain").AddComponent<HeightFieldCollider>();
+        terrain.SetHeights(heights, 21, 21, 2f, new Vector3(-20f, 0f, -20f));
+        var wolf = runtime.CreateObject("Wolf");
+        wolf.Transform.Position = new Vector3(0f, terrain.SampleHeight(0f, 0f), 0f);
+        var rig = runtime.CreateObject("Rig");
+        var follow = rig.AddComponent<FollowTarget>();
+        follow.followed = wolf.Transform;
+        var cam = runtime.CreateObject("Camera", rig.Transform);
+        cam.Transform.LocalPosition = new Vector3(0f, 2.8f, -6.4f);
+        follow.ground = terrain;
+        follow.keptAbove = cam.Transform;
+
+        runtime.Tick(Frame);
+
+        var c = cam.Transform.Position;
+        float over = c.Y - terrain.SampleHeight(c.X, c.Z);
+        if (rise == 0f)
+        {
+            // Flat ground: the rig sits on the wolf and the camera keeps its height.
+            Assert.Equal(wolf.Transform.Position, rig.Transform.Position);
+            Assert.Equal(2.8f, over, 3);
+        }
+        else
+        {
+            // The slope would bury the camera 2.3 units deep; it stands just clear instead.
+            Assert.Equal(clearance, over, 3);
+            Assert.Equal(wolf.Transform.Position.X, rig.Transform.Position.X, 3);
+            Assert.Equal(wolf.Transform.Position.Z, rig.Transform.Position.Z, 3);
+        }
     }
 }

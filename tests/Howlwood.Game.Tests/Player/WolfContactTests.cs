@@ -29,6 +29,27 @@ public class WolfContactTests : WolfTests
     }
 
     [Fact]
+    public void LeavingARiverPieceThatOverlapsTheLakeKeepsTheWolfSwimming()
+    {
+        var f = new WolfFixture().Released();
+        var lake = f.Box("Lake", "Water", new Vector3(0f, -5f, 30f), new Vector3(10f, 1f, 10f));
+        var river = f.Box("RiverSegment", "Water", new Vector3(0f, -5f, 38f), new Vector3(4f, 1f, 10f));
+        f.Player.Move(new Vector2(0f, 5f), PlayerState.kPlayerWalking);
+        f.Player.CollisionBegan(lake);
+        f.Player.CollisionBegan(river);
+        f.Player.CollisionEnded(river);
+        Assert.True(f.Player.isOnWater);
+        Assert.True(f.Hud.drinkButton == null || f.Hud.drinkButton.GameObject.ActiveSelf);
+        Assert.Equal(RvPlayer.ClipSwim, f.Player.lastClip);
+        Assert.Equal(-0.9f, f.Player.targetModelYPos);
+
+        f.Player.CollisionEnded(lake);
+        Assert.False(f.Player.isOnWater);
+        Assert.Equal(RvPlayer.ClipWalk, f.Player.lastClip);
+        Assert.Equal(f.Player.groundedModelYPos, f.Player.targetModelYPos);
+    }
+
+    [Fact]
     public void RunningIntoWaterSwimsAtOnceAndTheNextPushTurnsItIntoAWalk()
     {
         var f = new WolfFixture().Released();

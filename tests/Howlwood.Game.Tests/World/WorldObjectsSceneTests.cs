@@ -121,7 +121,11 @@ public class WorldObjectsSceneTests : WolfTests
         var camera = scene.FindComponent<RvCamera>(true)!;
         Assert.False(camera.Enabled);
         Assert.Equal("MainCamera", camera.Tag);
-        Assert.Same(wolf.Transform, camera.Transform.Parent!.GameObject.GetComponent<FollowTarget>()!.followed);
+        var rig = camera.Transform.Parent!.GameObject.GetComponent<FollowTarget>()!;
+        Assert.Same(wolf.Transform, rig.followed);
+        // The rig keeps this camera out of the hills.
+        Assert.Same(camera.Transform, rig.keptAbove);
+        Assert.Same(scene.Find("World")!.Transform.Find("Terrain")!.GameObject.GetComponent<HeightFieldCollider>(), rig.ground);
         Assert.True(Vector3.Distance(camera.Transform.LocalPosition, camera.targetPos) > RvCamera.FlightTurnDistance);
 
         var stick = scene.FindComponent<Howlwood.Engine.Input.VirtualJoystick>(true)!;

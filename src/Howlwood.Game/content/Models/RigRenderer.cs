@@ -13,6 +13,9 @@ namespace Howlwood.Game.Content.Models;
 /// </summary>
 public sealed class RigRenderer : Renderer
 {
+    // Skinned on demand by the host; nothing to do each frame.
+    protected override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     private RiggedModel? model;
     private Vector3[] positions = Array.Empty<Vector3>();
     private Vector3[] normals = Array.Empty<Vector3>();
