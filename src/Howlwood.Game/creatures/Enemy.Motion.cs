@@ -332,7 +332,8 @@ public sealed partial class Enemy
         }
         else if (!shouldStop)
         {
-            CancelSchedule(DecreasePlayerHealthName);
+            // The bite timer keeps running while the chase resumes, so a tick that later finds the target dead
+            // still calms the enemy; the next attack restarts it.
             Provoked(true);
         }
     }

@@ -8,6 +8,8 @@ public sealed class EnemyCreatorPlace : Behaviour
     public Enemy?[] smallEnemies = [];
     public Enemy? bigEnemy;
 
+    protected override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     public void ProvokeSmallEnemies()
     {
         foreach (var enemy in smallEnemies)

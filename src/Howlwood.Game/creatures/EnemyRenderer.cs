@@ -10,6 +10,8 @@ public sealed class EnemyRenderer : Behaviour
 {
     public Enemy? parent;
 
+    protected override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected override void OnBecameInvisible()
     {
         if (!parent.Exists())

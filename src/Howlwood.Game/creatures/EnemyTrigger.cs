@@ -10,6 +10,8 @@ public sealed class EnemyTrigger : Behaviour
     public EnemyCreatorPlace? creatorPlace;
     public EnemyTriggerType type = EnemyTriggerType.kEnemyTriggerSmall;
 
+    protected override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player"))

@@ -104,6 +104,27 @@ public sealed class EnemyTests
     }
 
     [Fact]
+    public void BiteThatMissesKeepsTickingSoTheWolfsLaterDeathStillCalmsTheChaser()
+    {
+        var f = StandingPredator();
+        var bear = f["Bear"];
+        f.PlaceWolf(bear, 3f);
+        f.Frame();
+        Assert.Equal(EnemyState.kEnemyAttacking, bear.State);
+
+        // Out of bite reach but short of twice it: the next bite finds nothing and the chase resumes.
+        float half = AttackClipLength(bear) / 2f;
+        f.PlaceWolf(bear, 15f);
+        f.Step(half + 0.05f);
+        Assert.Equal(EnemyState.kEnemyRunning, bear.State);
+
+        f.Scene.Player!.Die();
+        f.Step(half + 0.05f);
+        Assert.Equal(EnemyState.kEnemyIdle, bear.State);
+        Assert.True(bear.IsSafe);
+    }
+
+    [Fact]
     public void BossAnnouncesItselfOnlyTheFirstTimeItIsProvoked()
     {
         var f = new CreatureFixture().Enemy("LIONBoss", CreatureTunings.LionBoss, Ahead + new Vector3(0f, 0f, 40f)).Load();
