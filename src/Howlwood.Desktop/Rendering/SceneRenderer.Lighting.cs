@@ -20,7 +20,7 @@ public sealed partial class SceneRenderer
         var settings = runtime.RenderSettings;
         var sky = runtime.Overlays.Sky;
         var ambient = ToVec(settings.AmbientColor) * MathF.Max(0f, settings.AmbientIntensity);
-        lighting.FogColor = ToVec(settings.FogColor);
+        lighting.FogColor = ToVec(settings.EffectiveFogColor);
         if (sky != null && sky.IsActiveAndEnabled)
         {
             lighting.SunDirection = sky.LightDirection;

@@ -267,8 +267,8 @@ public sealed partial class SceneRenderer : IDisposable
     // Until the scene brings its own camera and world, show where we are: sky, ground and the scene's name.
     private void DrawPlaceholderWorld(RenderSettings settings)
     {
-        var sky = ToVec(settings.FogColor);
-        Raylib.ClearBackground(ToRl(settings.FogColor));
+        var sky = ToVec(settings.EffectiveFogColor);
+        Raylib.ClearBackground(ToRl(settings.EffectiveFogColor));
         var eye = new Vector3(0f, 6f, -14f);
         var at = new Vector3(0f, 0f, 10f);
         lighting.SunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));

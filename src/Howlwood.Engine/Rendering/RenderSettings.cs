@@ -22,6 +22,47 @@ public sealed class RenderSettings
     /// <summary>0 to 1: a white flash over the scene (lightning); the host fades nothing, the game sets it each frame.</summary>
     public float FlashIntensity { get; set; }
 
-    /// <summary>The fog density the renderer uses: 0 with fog off, never negative.</summary>
-    public float EffectiveFogDensity => Fog ? MathF.Max(0f, FogDensity) : 0f;
+    /// <summary>The fog density the renderer uses: the latest override (a cave's air) or the open air's;
+    /// 0 with fog off, never negative.</summary>
+    public float EffectiveFogDensity
+    {
+        get
+        {
+            if (fogOverrides.Count > 0)
+            {
+                return MathF.Max(0f, fogOverrides[^1].Density);
+            }
+
+            return Fog ? MathF.Max(0f, FogDensity) : 0f;
+        }
+    }
+
+    /// <summary>The fog colour the renderer uses: the latest override's, else the open air's.</summary>
+    public Color EffectiveFogColor => fogOverrides.Count > 0 ? fogOverrides[^1].Color : FogColor;
+
+    public bool FogOverridden => fogOverrides.Count > 0;
+
+    private readonly List<(object Owner, float Density, Color Color)> fogOverrides = new();
+
+    /// <summary>
+    /// Replaces the open air's fog while <paramref name="owner"/> holds it (a cave the wolf is in). Overrides
+    /// stack, so two caves switching on and off in any order always leave the open air as it was.
+    /// </summary>
+    public void OverrideFog(object owner, float density, Color color)
+    {
+        ClearFogOverride(owner);
+        fogOverrides.Add((owner, density, color));
+    }
+
+    /// <summary>Ends the owner's override; a no-op when it holds none.</summary>
+    public void ClearFogOverride(object owner)
+    {
+        for (int i = fogOverrides.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(fogOverrides[i].Owner, owner))
+            {
+                fogOverrides.RemoveAt(i);
+            }
+        }
+    }
 }

@@ -12,43 +12,11 @@ public sealed class CaveFog : Behaviour
     public float density = 0.06f;
     public Color color = new(52, 50, 58);
 
-    private bool applied;
-    private bool savedFog;
-    private float savedDensity;
-    private Color savedColor;
+    protected override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
 
-    protected override void OnEnable()
-    {
-        var rs = Runtime.RenderSettings;
-        savedFog = rs.Fog;
-        savedDensity = rs.FogDensity;
-        savedColor = rs.FogColor;
-        applied = true;
-        Apply();
-    }
+    // The override ends with this object's activity (leaving the cave, or the scene unloading), and
+    // overrides stack, so caves switching on and off in any order never leave the open air changed.
+    protected override void OnEnable() => Runtime.RenderSettings.OverrideFog(this, density, color);
 
-    // The sky may retint the fog each frame; inside the cave the cave's air wins.
-    protected override void LateUpdate() => Apply();
-
-    protected override void OnDisable()
-    {
-        if (!applied)
-        {
-            return;
-        }
-
-        applied = false;
-        var rs = Runtime.RenderSettings;
-        rs.Fog = savedFog;
-        rs.FogDensity = savedDensity;
-        rs.FogColor = savedColor;
-    }
-
-    private void Apply()
-    {
-        var rs = Runtime.RenderSettings;
-        rs.Fog = true;
-        rs.FogDensity = density;
-        rs.FogColor = color;
-    }
+    protected override void OnDisable() => Runtime.RenderSettings.ClearFogOverride(this);
 }
