@@ -38,9 +38,11 @@ public sealed class RaylibInput
     public InputSnapshot Read(bool focused)
     {
         snapshot.Clear();
+        // A tap that went down and up between two frames still counts as held for this one frame,
+        // so a quick press of Space or P is never lost.
         for (int i = 1; i < KeyMap.Length; i++)
         {
-            if (KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]))
+            if (KeyMap[i] != KeyboardKey.Null && (Raylib.IsKeyDown(KeyMap[i]) || Raylib.IsKeyPressed(KeyMap[i])))
             {
                 snapshot.SetKey((KeyCode)i, true);
             }
@@ -49,9 +51,9 @@ public sealed class RaylibInput
         snapshot.MousePosition = Raylib.GetMousePosition();
         snapshot.MouseWheel = Raylib.GetMouseWheelMove();
         snapshot.MousePresent = Raylib.IsCursorOnScreen();
-        snapshot.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RlMouseButton.Left));
-        snapshot.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RlMouseButton.Right));
-        snapshot.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RlMouseButton.Middle));
+        snapshot.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RlMouseButton.Left) || Raylib.IsMouseButtonPressed(RlMouseButton.Left));
+        snapshot.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RlMouseButton.Right) || Raylib.IsMouseButtonPressed(RlMouseButton.Right));
+        snapshot.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RlMouseButton.Middle) || Raylib.IsMouseButtonPressed(RlMouseButton.Middle));
         snapshot.WindowWidth = Raylib.GetScreenWidth();
         snapshot.WindowHeight = Raylib.GetScreenHeight();
         snapshot.Focused = focused;
