@@ -38,11 +38,9 @@ public sealed class RaylibInput
     public InputSnapshot Read(bool focused)
     {
         snapshot.Clear();
-        // A tap that went down and up between two frames still counts as held for this one frame,
-        // so a quick press of Space or P is never lost.
         for (int i = 1; i < KeyMap.Length; i++)
         {
-            if (KeyMap[i] != KeyboardKey.Null && (Raylib.IsKeyDown(KeyMap[i]) || Raylib.IsKeyPressed(KeyMap[i])))
+            if (KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]))
             {
                 snapshot.SetKey((KeyCode)i, true);
             }
@@ -57,6 +55,18 @@ public sealed class RaylibInput
         snapshot.WindowWidth = Raylib.GetScreenWidth();
         snapshot.WindowHeight = Raylib.GetScreenHeight();
         snapshot.Focused = focused;
+
+        // raylib queues every key press, so one that went down and up between two frames is still here.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            for (int i = 1; i < KeyMap.Length; i++)
+            {
+                if (KeyMap[i] == k)
+                {
+                    snapshot.SetKey((KeyCode)i, true);
+                }
+            }
+        }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
