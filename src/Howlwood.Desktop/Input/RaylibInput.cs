@@ -49,12 +49,24 @@ public sealed class RaylibInput
         snapshot.MousePosition = Raylib.GetMousePosition();
         snapshot.MouseWheel = Raylib.GetMouseWheelMove();
         snapshot.MousePresent = Raylib.IsCursorOnScreen();
-        snapshot.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RlMouseButton.Left));
-        snapshot.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RlMouseButton.Right));
-        snapshot.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RlMouseButton.Middle));
+        snapshot.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RlMouseButton.Left) || Raylib.IsMouseButtonPressed(RlMouseButton.Left));
+        snapshot.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RlMouseButton.Right) || Raylib.IsMouseButtonPressed(RlMouseButton.Right));
+        snapshot.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RlMouseButton.Middle) || Raylib.IsMouseButtonPressed(RlMouseButton.Middle));
         snapshot.WindowWidth = Raylib.GetScreenWidth();
         snapshot.WindowHeight = Raylib.GetScreenHeight();
         snapshot.Focused = focused;
+
+        // raylib queues every key press, so one that went down and up between two frames is still here.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            for (int i = 1; i < KeyMap.Length; i++)
+            {
+                if (KeyMap[i] == k)
+                {
+                    snapshot.SetKey((KeyCode)i, true);
+                }
+            }
+        }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {

@@ -99,6 +99,12 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
             player!.StopRunningSound();
         }
 
+        // The pages show what was earned since the scene began (AP from kills and logs, books, mates).
+        if (uiController.Exists())
+        {
+            uiController!.UpdateMenuUI();
+        }
+
         SetActive(menuUI, true);
         SetActive(gameUI, false);
         SetActive(joystick, false);

@@ -278,12 +278,16 @@ public static partial class GamePlaySceneBuilder
         hud.musicSlider = music;
         hud.musicText = Value(p, "MusicValue", new Vector2(580f, -30f), 100f);
 
+        // The labels start as their sliders do (at 0): a stored volume of 0 sends no change to write them.
+        hud.musicText.Content = UIController.Percent(music.Value);
+
         Label(p, "SfxLabel", "Effects", new Vector2(70f, -100f), 140f);
         var sfx = UiBuilder.Slider(p, "SfxSlider", UiBuilder.TopLeft, new Vector2(220f, -110f), new Vector2(320f, 26f));
         sfx.IconId = "icon.sfx";
         sfx.OnValueChanged += _ => clicks.SFXValueChanged();
         hud.sfxSlider = sfx;
         hud.sfxText = Value(p, "SfxValue", new Vector2(580f, -100f), 100f);
+        hud.sfxText.Content = UIController.Percent(sfx.Value);
 
         Label(p, "QualityLabel", "Quality", new Vector2(70f, -170f), 140f);
         var quality = UiBuilder.Rect(p, "QualityButton", UiBuilder.TopLeft, new Vector2(220f, -165f), new Vector2(460f, 44f)).GameObject.AddComponent<QualityButton>();

@@ -36,7 +36,7 @@ public sealed class EditPanel : Behaviour
     {
         if (avatarAnimation.Exists() && avatarAnimName.Length > 0)
         {
-            StartRoutine(AnimationExtensions.Play(avatarAnimation!, avatarAnimName, false, static () => Console.WriteLine("onComplete")));
+            StartRoutine(AnimationExtensions.Play(avatarAnimation!, avatarAnimName, false, () => Runtime.Log("onComplete")));
         }
     }
 

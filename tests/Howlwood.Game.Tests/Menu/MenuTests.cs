@@ -36,6 +36,48 @@ public sealed class MenuTests
         Assert.Empty(f.Errors);
     }
 
+    // Where the main panel goes when each panel is shown ("up", "left", "right"), and where that panel waits once hidden.
+    [Theory]
+    [InlineData("Upgrades", "up", "down")]
+    [InlineData("MyClan", "left", "right")]
+    [InlineData("EnemyClan", "left", "right")]
+    [InlineData("Bosses", "left", "right")]
+    [InlineData("SuperBosses", "left", "right")]
+    [InlineData("Settings", "right", "left")]
+    public void EachPanelSlidesInOverTheMainPanelAndBackOut(string name, string mainGoes, string panelWaits)
+    {
+        var (f, menu) = OpenMenu();
+        Vector2 Edge(string side) => side switch
+        {
+            "up" => new Vector2(0f, menu.YPosValue),
+            "down" => new Vector2(0f, menu.YNegValue),
+            "left" => new Vector2(menu.XNegValue, 0f),
+            _ => new Vector2(menu.XPosValue, 0f),
+        };
+        (Action show, Action hide, Transform panel) = name switch
+        {
+            "Upgrades" => ((Action)menu.ShowUpgradesMenu, (Action)menu.HideUpgradesMenu, menu.upgradesMenuTransform!),
+            "MyClan" => (menu.ShowMyClan, menu.HideMyClan, menu.myClanMenu!.Transform),
+            "EnemyClan" => (menu.ShowEnemyClan, menu.HideEnemyClan, menu.enemyClanMenu!.Transform),
+            "Bosses" => (menu.ShowBosses, menu.HideBosses, menu.bossMenu!.Transform),
+            "SuperBosses" => (menu.ShowSuperBosses, menu.HideSuperBosses, menu.superBossMenu!.Transform),
+            _ => (menu.ShowSettings, menu.HideSettings, menu.settingsMenuTransform!),
+        };
+
+        show();
+        Assert.True(menu.IsMoving);
+        f.Step(0.5 + MenuFixture.Frame);
+        Assert.False(menu.IsMoving);
+        Assert.Equal(Edge(mainGoes), At(menu.mainMenuTransform!));
+        Assert.Equal(Vector2.Zero, At(panel));
+
+        hide();
+        f.Step(0.5 + MenuFixture.Frame);
+        Assert.Equal(Vector2.Zero, At(menu.mainMenuTransform!));
+        Assert.Equal(Edge(panelWaits), At(panel));
+        Assert.Empty(f.Errors);
+    }
+
     [Fact]
     public void StartSlidesToLoadingAndOpensTheGameHalfASecondAfterThePress()
     {

@@ -106,6 +106,21 @@ public sealed class MenuPageTests
     }
 
     [Fact]
+    public void MutedVolumesShowZeroPercentWhenTheSettingsOpen()
+    {
+        var s = new UiScene(before: _ =>
+        {
+            DataController.Init();
+            DataController.SetMusicValue(0f);
+            DataController.SetSFXValue(0f);
+        }).Started();
+        s.OpenMenu();
+        s.Button("TabSettings").Click();
+        Assert.Equal("0 %", s.Hud.musicText!.Content);
+        Assert.Equal("0 %", s.Hud.sfxText!.Content);
+    }
+
+    [Fact]
     public void VolumesAreStoredWhenTheMenuCloses()
     {
         var s = Menu(ap: 0, book: null);
