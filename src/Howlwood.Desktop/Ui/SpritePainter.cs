@@ -36,10 +36,18 @@ internal static class SpritePainter
         float a = tint.A / 255f;
         switch (id)
         {
-            case "clan.1": case "clan.2": case "clan.3": case "clan.4": case "clan.5": case "clan.6":
+            case "clan.1":
+            case "clan.2":
+            case "clan.3":
+            case "clan.4":
+            case "clan.5":
+            case "clan.6":
                 WolfHead(c, s, ClanFur[id[5] - '1'], new RlColor(250, 210, 80, 255), a);
                 break;
-            case "clan.enemy.1": case "clan.enemy.2": case "clan.enemy.3": case "clan.enemy.4":
+            case "clan.enemy.1":
+            case "clan.enemy.2":
+            case "clan.enemy.3":
+            case "clan.enemy.4":
                 WolfHead(c, s, RivalFur[id[11] - '1'], new RlColor(230, 50, 40, 255), a);
                 break;
             case "boss.wolf":

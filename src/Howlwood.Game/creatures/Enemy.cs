@@ -9,8 +9,8 @@ using Howlwood.Game.Audio;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
 using Howlwood.Game.Player;
-using Task = Howlwood.Game.World.Task;
 using static Howlwood.Game.Data.Constants;
+using Task = Howlwood.Game.World.Task;
 
 namespace Howlwood.Game.Creatures;
 

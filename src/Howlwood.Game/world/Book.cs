@@ -1,7 +1,7 @@
 using System.Numerics;
 using Howlwood.Engine;
-using Howlwood.Engine.Packages;
 using Howlwood.Engine.Audio;
+using Howlwood.Engine.Packages;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
 using static Howlwood.Game.Data.Constants;

@@ -1,6 +1,6 @@
 using Howlwood.Engine;
-using Howlwood.Engine.Packages;
 using Howlwood.Engine.Audio;
+using Howlwood.Engine.Packages;
 using Howlwood.Engine.Physics;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;

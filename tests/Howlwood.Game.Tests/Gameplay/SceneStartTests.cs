@@ -1,7 +1,7 @@
 using Howlwood.Engine;
 using Howlwood.Engine.Input;
-using Howlwood.Engine.Rendering;
 using Howlwood.Engine.Physics;
+using Howlwood.Engine.Rendering;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
 using static Howlwood.Game.Data.Constants;
