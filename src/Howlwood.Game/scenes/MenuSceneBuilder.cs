@@ -157,16 +157,50 @@ public static partial class MenuSceneBuilder
         renderer.Mesh = mesh;
     }
 
-    /// <summary>Puts a creature model on a stage at a canvas point of its panel, scaled to fit <paramref name="size"/>
-    /// canvas units and turned three-quarters to the viewer; returns its animation.</summary>
+    /// <summary>Puts a creature model on a stage at a canvas point of its panel, scaled so its longest side is
+    /// <paramref name="size"/> canvas units and turned three-quarters to the viewer; returns its animation.</summary>
     internal static Animation StageModel(Transform stage, string name, RiggedModel model, Vector2 canvasFeet, float size, float yaw = -125f)
+    {
+        var extent = model.Size;
+        float longest = MathF.Max(extent.Z, MathF.Max(extent.X, extent.Y));
+        return PlaceOnStage(stage, name, model, canvasFeet, size * WorldPerCanvasUnit / MathF.Max(longest, 0.01f), yaw);
+    }
+
+    /// <summary>Puts a creature model on a stage standing at <paramref name="canvasFeet"/>, as large as fits a slot
+    /// of <paramref name="slot"/> canvas units (width, height above the feet) as the viewer sees it; returns its
+    /// animation.</summary>
+    internal static Animation StageModelInSlot(Transform stage, string name, RiggedModel model, Vector2 canvasFeet, Vector2 slot, float yaw = -125f) =>
+        PlaceOnStage(stage, name, model, canvasFeet, FitScale(model.Size, slot, yaw), yaw);
+
+    /// <summary>
+    /// The scale at which a model of rest size <paramref name="extent"/>, turned by <paramref name="yaw"/>, fills no
+    /// more than <paramref name="slot"/> on screen. A tall animal (a goat's horns) is held by the height, a long
+    /// one by the width; the half nearer the camera looks larger, so the fit allows for that too.
+    /// </summary>
+    internal static float FitScale(Vector3 extent, Vector2 slot, float yaw)
+    {
+        float a = yaw * MathF.PI / 180f;
+        float sin = MathF.Abs(MathF.Sin(a));
+        float cos = MathF.Abs(MathF.Cos(a));
+        float across = MathF.Max(sin * extent.Z + cos * extent.X, 0.01f);
+        float halfDeep = 0.5f * (cos * extent.Z + sin * extent.X);
+        float flat = MathF.Min(slot.X / across, slot.Y / MathF.Max(extent.Y, 0.01f)) * WorldPerCanvasUnit;
+        float scale = flat;
+        for (int i = 0; i < 4; i++)
+        {
+            float nearest = StageDepth - halfDeep * scale;
+            scale = flat * MathF.Max(nearest, 0.5f) / StageDepth;
+        }
+
+        return scale;
+    }
+
+    private static Animation PlaceOnStage(Transform stage, string name, RiggedModel model, Vector2 canvasFeet, float scale, float yaw)
     {
         var holder = stage.GameObject.Scene.Create(name, stage);
         holder.Transform.LocalPosition = new Vector3(canvasFeet * WorldPerCanvasUnit, 0f);
         holder.Transform.LocalRotation = MathUtil.Euler(0f, yaw, 0f);
-        var extent = model.Size;
-        float longest = MathF.Max(extent.Z, MathF.Max(extent.X, extent.Y));
-        holder.Transform.LocalScale = new Vector3(size * WorldPerCanvasUnit / MathF.Max(longest, 0.01f));
+        holder.Transform.LocalScale = new Vector3(scale);
         var (child, animation, _) = CreatureVisual.Attach(holder, model);
         var center = model.Bounds.Center;
         child.Transform.LocalPosition = new Vector3(-center.X, 0f, -center.Z);
