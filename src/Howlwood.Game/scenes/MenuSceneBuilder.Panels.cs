@@ -12,7 +12,7 @@ namespace Howlwood.Game.Scenes;
 
 public static partial class MenuSceneBuilder
 {
-    private static readonly Color Backing = new(14, 20, 28, 175);
+    private static readonly Color Backing = new(14, 20, 28, 60);
     private static readonly Color StartColor = new(60, 150, 80, 235);
     private static readonly Color BackColor = new(110, 80, 60, 235);
     private static readonly Vector2 BackAt = new(40f, 40f);
@@ -93,6 +93,13 @@ public static partial class MenuSceneBuilder
         {
             panel.stage = Stage(ctx, name + "Stage");
             panel.stageHome = panel.stage.LocalPosition;
+        }
+
+        if (color.HasValue)
+        {
+            panel.curtain = Curtain(ctx, name + "Curtain");
+            panel.curtainHome = panel.curtain.LocalPosition;
+            panel.curtainParallax = CurtainDepth / StageDepth;
         }
 
         MenuPanel.Place(rect.Transform, at);

@@ -25,6 +25,13 @@ public static partial class MenuSceneBuilder
     private static readonly Vector3 CameraPosition = new(0f, 6f, -4f);
     private const float CameraPitch = 15f;
 
+    // A panel's curtain hangs behind the deepest model of its stage and in front of the grass at the view's bottom
+    // edge (the camera's lowest ray meets the ground about 7.3 units out).
+    internal const float CurtainDepth = 6.8f;
+    private const float CurtainWidth = 1600f;
+    private const float CurtainHeight = 900f;
+    private static readonly Color CurtainColor = new(34, 44, 58);
+
     /// <summary>World units of a stage per canvas unit: the visible height at the stage's depth over the canvas height.</summary>
     internal static readonly float WorldPerCanvasUnit = 2f * StageDepth * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) / 720f;
 
@@ -207,6 +214,26 @@ public static partial class MenuSceneBuilder
         animation.PlayAutomatically = true;
         animation.DefaultClip = "Idle";
         return animation;
+    }
+
+    /// <summary>
+    /// A panel's backdrop: a dark board hung behind its stage, filling the view, so the meadow and its running
+    /// animals do not show through the panel and read as more creatures among its own. The models stand in front
+    /// of it in full light; it stops short of the grass the camera sees at the bottom of the view.
+    /// </summary>
+    internal static Transform Curtain(MenuContext ctx, string name)
+    {
+        var go = ctx.Scene.Create(name, ctx.Camera);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, CurtainDepth);
+        // As wide and tall as a panel's slide, so a waiting panel's curtain stays off screen.
+        float across = CurtainWidth * WorldPerCanvasUnit * CurtainDepth / StageDepth;
+        float high = CurtainHeight * WorldPerCanvasUnit * CurtainDepth / StageDepth;
+        var board = new MeshBuilder();
+        board.AddBox(Vector3.Zero, new Vector3(across, high, 0.05f), CurtainColor);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = board.Build(name);
+        renderer.CastShadows = false;
+        return go.Transform;
     }
 
     /// <summary>A stage for a panel's models: a child of the camera, placed where the panel waits.</summary>

@@ -44,8 +44,10 @@ public sealed class MenuLayoutTests
             var holder = model.Transform.Parent!.GameObject;
             var animation = model.GetComponent<Animation>()!;
             animation.Play(pose);
-            var footprint = Footprint(f, model, camera, animation[pose]!.Length);
-            output.WriteLine($"{holder.Name} {pose}: {footprint}");
+            var (footprint, deepest) = Footprint(f, model, camera, animation[pose]!.Length);
+            output.WriteLine($"{holder.Name} {pose}: {footprint}, deepest {deepest:0.00}");
+
+            Assert.True(deepest < MenuSceneBuilder.CurtainDepth, $"{holder.Name} reaches back into the panel's curtain ({deepest:0.00})");
 
             Assert.True(footprint.X >= 0f && footprint.Right <= 1280f, $"{holder.Name} leaves the screen sideways: {footprint}");
             Assert.True(footprint.Y >= top, $"{holder.Name} reaches into the title row (its top {footprint.Y:0}, the title's bottom {top:0})");
@@ -107,6 +109,75 @@ public sealed class MenuLayoutTests
         }
     }
 
+    // Every panel but the main one hides the meadow behind it, and its backdrop goes and comes with it.
+    [Theory]
+    [InlineData("UpgradesPanel")]
+    [InlineData("AdventurePointsPanel")]
+    [InlineData("SettingsPanel")]
+    [InlineData("MyClanPanel")]
+    [InlineData("FamilyPanel")]
+    [InlineData("EnemyClanPanel")]
+    [InlineData("BossesPanel")]
+    [InlineData("SuperBossesPanel")]
+    public void APanelsCurtainFillsTheViewWhileItIsInAndLeavesWithIt(string panelName)
+    {
+        var f = OpenMenu();
+        var panel = f.Scene.FindIncludingInactive(panelName)!.GetComponent<MenuPanel>()!;
+        var camera = f.Scene.FindComponent<Camera>()!;
+        var waiting = new Vector2(panel.Transform.LocalPosition.X, panel.Transform.LocalPosition.Y);
+        var screen = new UiRect(0f, 0f, 1280f, 720f);
+        Assert.NotNull(panel.curtain);
+        Assert.False(Overlap(CurtainOnScreen(panel, camera), screen), "a waiting panel's curtain is in view");
+
+        MenuPanel.Place(panel.Transform, Vector2.Zero);
+        var atRest = CurtainOnScreen(panel, camera);
+        Assert.True(atRest.X <= 0f && atRest.Y <= 0f && atRest.Right >= 1280f && atRest.Bottom >= 720f, $"the curtain leaves gaps: {atRest}");
+        Assert.True(BeforeTheGround(panel.curtain!, camera), "the grass shows in front of the curtain");
+
+        // Half way in, the curtain's middle is where the panel's middle is.
+        MenuPanel.Place(panel.Transform, waiting * 0.5f);
+        var half = CurtainOnScreen(panel, camera);
+        var middle = new Vector2(640f + waiting.X * 0.5f, 360f - waiting.Y * 0.5f);
+        Assert.True(Vector2.Distance(half.Center, middle) < 2f, $"the curtain lags its panel: {half.Center} against {middle}");
+        Assert.Null(f.Scene.Find("MainPanel")!.GetComponent<MenuPanel>()!.curtain);
+    }
+
+    private static UiRect CurtainOnScreen(MenuPanel panel, Camera camera)
+    {
+        var curtain = panel.curtain!;
+        var bounds = curtain.GameObject.GetComponent<MeshRenderer>()!.Mesh!.LocalBounds;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var sx in new[] { -1f, 1f })
+        {
+            foreach (var sy in new[] { -1f, 1f })
+            {
+                var corner = bounds.Center + new Vector3(sx * bounds.Extents.X, sy * bounds.Extents.Y, 0f);
+                var s = camera.WorldToScreenPoint(curtain.TransformPoint(corner));
+                min = Vector2.Min(min, new Vector2(s.X, s.Y));
+                max = Vector2.Max(max, new Vector2(s.X, s.Y));
+            }
+        }
+
+        return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>Whether the curtain stands clear above the ground where the view's lower corners see it.</summary>
+    private static bool BeforeTheGround(Transform curtain, Camera camera)
+    {
+        foreach (var x in new[] { 0f, 1280f })
+        {
+            var ray = camera.ScreenPointToRay(new Vector2(x, 720f));
+            float along = Vector3.Dot(curtain.Position - ray.Origin, curtain.Forward) / Vector3.Dot(ray.Direction, curtain.Forward);
+            if ((ray.Origin + ray.Direction * along).Y <= 0f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private static string HintName(string panel) => panel switch
     {
         "MyClanPanel" => "MyClanHint",
@@ -116,10 +187,11 @@ public sealed class MenuLayoutTests
     };
 
     /// <summary>The screen rectangle a model covers through a clip, sampled every few frames.</summary>
-    private static UiRect Footprint(MenuFixture f, RigRenderer model, Camera camera, float length)
+    private static (UiRect Rect, float Deepest) Footprint(MenuFixture f, RigRenderer model, Camera camera, float length)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        float deepest = 0f;
         float span = MathF.Max(length, 0.5f) + 0.3f;
         for (float t = 0f; t <= span; t += 0.1f)
         {
@@ -131,10 +203,11 @@ public sealed class MenuLayoutTests
                 var s = camera.WorldToScreenPoint(Vector3.Transform(p, world));
                 min = Vector2.Min(min, new Vector2(s.X, s.Y));
                 max = Vector2.Max(max, new Vector2(s.X, s.Y));
+                deepest = MathF.Max(deepest, s.Z);
             }
         }
 
-        return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        return (new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y), deepest);
     }
 
     private static List<(string Name, UiRect Rect)> Captions(MenuPanel panel)
