@@ -152,6 +152,10 @@ public sealed class WindowHost : IDisposable
         double processCpuAtStart = 0;
         double worldSeconds = 0;
         double overlaySeconds = 0;
+        double shadowSeconds = 0;
+        double submitSeconds = 0;
+        double upscaleSeconds = 0;
+        double presentSeconds = 0;
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             double now = watch.Elapsed.TotalSeconds;
@@ -175,9 +179,14 @@ public sealed class WindowHost : IDisposable
             }
 
             Frame(dt);
+            long presentStarted = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             if (benchStart >= 0)
             {
+                presentSeconds += Stopwatch.GetElapsedTime(presentStarted).TotalSeconds;
+                shadowSeconds += renderer!.Stats.ShadowSeconds;
+                submitSeconds += renderer.Stats.SubmitSeconds;
+                upscaleSeconds += renderer.Stats.UpscaleSeconds;
                 tickSeconds += lastTickSeconds;
                 worldSeconds += renderer!.Stats.WorldSeconds;
                 overlaySeconds += renderer.Stats.OverlaySeconds;
@@ -193,9 +202,11 @@ public sealed class WindowHost : IDisposable
         double allCpuMs = frames > 0 ? (CpuClock.ProcessSeconds() - processCpuAtStart) * 1000 / frames : 0;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} alloc_bytes_per_frame={(frames > 0 ? allocated / frames : 0)} tick_ms={(frames > 0 ? tickSeconds * 1000 / frames : 0):0.00} world_ms={(frames > 0 ? worldSeconds * 1000 / frames : 0):0.00} overlay_ms={(frames > 0 ? overlaySeconds * 1000 / frames : 0):0.00} main_cpu_ms={mainCpuMs:0.00} all_cpu_ms={allCpuMs:0.00} triangles={renderer!.Stats.TrianglesDrawn} meshes_uploaded={renderer.UploadedMeshCount} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name}"));
+            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} alloc_bytes_per_frame={(frames > 0 ? allocated / frames : 0)} tick_ms={(frames > 0 ? tickSeconds * 1000 / frames : 0):0.00} world_ms={(frames > 0 ? worldSeconds * 1000 / frames : 0):0.00} overlay_ms={(frames > 0 ? overlaySeconds * 1000 / frames : 0):0.00} main_cpu_ms={mainCpuMs:0.00} all_cpu_ms={allCpuMs:0.00} triangles={renderer!.Stats.TrianglesDrawn} shadow_ms={Ms(shadowSeconds, frames):0.00} submit_ms={Ms(submitSeconds, frames):0.00} upscale_ms={Ms(upscaleSeconds, frames):0.00} present_ms={Ms(presentSeconds, frames):0.00} meshes_uploaded={renderer.UploadedMeshCount} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name} autoplay={(options.Autoplay ? "on" : "off")}"));
         return ExitCodes.Ok;
     }
+
+    private static double Ms(double seconds, long frames) => frames > 0 ? seconds * 1000 / frames : 0;
 
     // One frame: host keys, the game's tick, then drawing (left open so a screenshot can read it).
     private void Frame(float dt)

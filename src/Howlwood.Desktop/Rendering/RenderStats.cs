@@ -15,6 +15,14 @@ public sealed class RenderStats
 
     public double OverlaySeconds { get; internal set; }
 
+    /// <summary>Parts of <see cref="WorldSeconds"/>: the sun's depth pass, issuing the 3D view's draws, and the
+    /// upscale, which waits for software GL to finish shading the view.</summary>
+    public double ShadowSeconds { get; internal set; }
+
+    public double SubmitSeconds { get; internal set; }
+
+    public double UpscaleSeconds { get; internal set; }
+
     internal int Pending { get; private set; }
 
     internal void BeginFrame()

@@ -77,6 +77,8 @@ public sealed partial class SceneRenderer
         }
 
         shadowMap.End();
+        // The sun's depth map is shaded while the view's draws are issued.
+        flush.Now();
         return true;
     }
 

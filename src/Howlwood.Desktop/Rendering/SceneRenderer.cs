@@ -27,6 +27,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<OpaqueDraw> opaque = new();
     private readonly List<IOverlay> overlays = new();
     private readonly CountingBatch overlayBatch = new();
+    private readonly GlFlush flush = new();
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
@@ -40,6 +41,11 @@ public sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Distances (metres, to the nearest point of a part) beyond which each coarser copy is drawn.</summary>
     public static readonly float[] LodDistances = [70f, 160f];
+
+    // Triangles issued between flushes of the 3D view, so software GL shades the nearest draws while the
+    // farther ones are still being transformed. Measured at the start view under llvmpipe: 3,000 to 5,000
+    // cut the wait for the finished view from 3.5 to 1.4 ms; flushing after every draw is far slower.
+    private const int FlushTriangles = 4000;
 
     /// <summary>Metres around the camera's focus that the sun's shadow map covers.</summary>
     public const float ShadowRadius = 30f;
@@ -99,6 +105,9 @@ public sealed partial class SceneRenderer : IDisposable
             shadowsThisFrame = shadowed;
         }
 
+        long submitStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.ShadowSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started, submitStarted).TotalSeconds;
+
         Raylib.BeginTextureMode(target);
         if (camera == null)
         {
@@ -110,6 +119,8 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         Raylib.EndTextureMode();
+        long upscaleStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.SubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(submitStarted, upscaleStarted).TotalSeconds;
 
         Raylib.ClearBackground(RlColor.Black);
         var src = new Rectangle(0, 0, targetWidth, -targetHeight);
@@ -125,6 +136,7 @@ public sealed partial class SceneRenderer : IDisposable
 
         var frame = new OverlayFrame(runtime, camera, screenWidth, screenHeight, text, Stats);
         long overlaysStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.UpscaleSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(upscaleStarted, overlaysStarted).TotalSeconds;
         Stats.WorldSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started, overlaysStarted).TotalSeconds;
         overlayBatch.Begin();
         if (camera == null)
@@ -228,12 +240,19 @@ public sealed partial class SceneRenderer : IDisposable
 
         // Nearest first: software GL then skips shading most of what is hidden behind.
         opaque.Sort(OpaqueDraw.NearestFirst);
+        int sinceFlush = 0;
         foreach (var d in opaque)
         {
             shader.SetTint(d.Tint);
             shader.Prepare(d.Welded, d.Shadowed);
             Raylib.DrawMesh(d.Mesh, shader.Material, d.Model);
             Stats.CountMesh(d.Triangles);
+            sinceFlush += d.Triangles;
+            if (sinceFlush >= FlushTriangles)
+            {
+                flush.Now();
+                sinceFlush = 0;
+            }
         }
 
         if (transparent.Count > 0)
