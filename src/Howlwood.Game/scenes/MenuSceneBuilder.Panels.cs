@@ -12,7 +12,7 @@ namespace Howlwood.Game.Scenes;
 
 public static partial class MenuSceneBuilder
 {
-    private static readonly Color Backing = new(14, 20, 28, 175);
+    private static readonly Color Backing = new(14, 20, 28, 60);
     private static readonly Color StartColor = new(60, 150, 80, 235);
     private static readonly Color BackColor = new(110, 80, 60, 235);
     private static readonly Vector2 BackAt = new(40f, 40f);
@@ -93,6 +93,13 @@ public static partial class MenuSceneBuilder
         {
             panel.stage = Stage(ctx, name + "Stage");
             panel.stageHome = panel.stage.LocalPosition;
+        }
+
+        if (color.HasValue)
+        {
+            panel.curtain = Curtain(ctx, name + "Curtain");
+            panel.curtainHome = panel.curtain.LocalPosition;
+            panel.curtainParallax = CurtainDepth / StageDepth;
         }
 
         MenuPanel.Place(rect.Transform, at);
@@ -220,11 +227,12 @@ public static partial class MenuSceneBuilder
         Title(rect, "My Clan");
         var clan = rect.GameObject.AddComponent<ClanMenu>();
         clan.clanMembers = new GameObject?[CreatureCatalog.MateCount];
+        clan.memberCaptions = new GameObject?[CreatureCatalog.MateCount];
         for (int i = 0; i < clan.clanMembers.Length; i++)
         {
             var at = GridSlot(i);
-            clan.clanMembers[i] = StageModel(panel.stage!, "ClanMember" + (i + 1), CreatureCatalog.Mate(i + 1), at, 250f).GameObject.Transform.Parent!.GameObject;
-            Caption(rect, "ClanMember" + (i + 1) + "Caption", "Member " + (i + 1), at);
+            clan.clanMembers[i] = StageModelInSlot(panel.stage!, "ClanMember" + (i + 1), CreatureCatalog.Mate(i + 1), at, GridSlotSize).GameObject.Transform.Parent!.GameObject;
+            clan.memberCaptions[i] = Caption(rect, "ClanMember" + (i + 1) + "Caption", "Member " + (i + 1), at).GameObject;
         }
 
         UiBuilder.Text(rect, "MyClanHint", "Find your clan members in the world: touch one and it joins you.", UiBuilder.BottomCenter, new Vector2(0f, 110f), new Vector2(900f, 36f), 22f);
@@ -244,7 +252,7 @@ public static partial class MenuSceneBuilder
         for (int i = 0; i < names.Length; i++)
         {
             var at = new Vector2(-450f + i * 300f, -60f);
-            clan.clanMembers[i] = StageModel(panel.stage!, "EnemyClan" + (i + 1), CreatureCatalog.RivalClanLeader(i + 1), at, 270f).GameObject.Transform.Parent!.GameObject;
+            clan.clanMembers[i] = StageModelInSlot(panel.stage!, "EnemyClan" + (i + 1), CreatureCatalog.RivalClanLeader(i + 1), at, new Vector2(260f, 250f)).GameObject.Transform.Parent!.GameObject;
             Caption(rect, "EnemyClan" + (i + 1) + "Caption", names[i], at);
         }
 
@@ -273,8 +281,9 @@ public static partial class MenuSceneBuilder
         for (int i = 0; i < order.Length; i++)
         {
             var at = GridSlot(i);
-            models[i] = StageModel(panel.stage!, (super ? "Super" : "") + order[i].Name, CreatureCatalog.Model(order[i].Kind, role), at, 250f);
-            Caption(rect, order[i].Name + "Caption", (super ? "Super " : "") + order[i].Name, at);
+            string name = (super ? "Super" : "") + order[i].Name;
+            models[i] = StageModelInSlot(panel.stage!, name, CreatureCatalog.Model(order[i].Kind, role), at, GridSlotSize);
+            Caption(rect, name + "Caption", (super ? "Super " : "") + order[i].Name, at);
         }
 
         (gallery.goatAnimation, gallery.snakeAnimation, gallery.wolfAnimation) = (models[0], models[1], models[2]);
@@ -292,7 +301,7 @@ public static partial class MenuSceneBuilder
         for (int f = 1; f <= 2; f++)
         {
             float y = f == 1 ? 110f : -130f;
-            var mate = StageModel(panel.stage!, "FamilyMate" + f, CreatureCatalog.Mate(f), new Vector2(-380f, y - 30f), 260f).GameObject.Transform.Parent!.GameObject;
+            var mate = StageModelInSlot(panel.stage!, "FamilyMate" + f, CreatureCatalog.Mate(f), new Vector2(-380f, y - 30f), new Vector2(300f, 170f)).GameObject.Transform.Parent!.GameObject;
             var eggs = new GameObject?[2];
             var young = new GameObject?[2];
             var labels = new Text?[2];
@@ -337,8 +346,12 @@ public static partial class MenuSceneBuilder
         return popup;
     }
 
-    /// <summary>Six places in two rows of three; each is where a model's feet stand, in canvas units from the centre.</summary>
-    private static Vector2 GridSlot(int i) => new(-380f + (i % 3) * 380f, i < 3 ? 90f : -150f);
+    /// <summary>Six places in two rows of three; each is where a model's feet stand, in canvas units from the centre.
+    /// The top row stands low enough that a tall animal stays under the title, the bottom row's names above the hint.</summary>
+    private static Vector2 GridSlot(int i) => new(-380f + (i % 3) * 380f, i < 3 ? 75f : -165f);
+
+    /// <summary>What a model of the grid may fill: its slot's width, and the height between the names of two rows.</summary>
+    private static readonly Vector2 GridSlotSize = new(330f, 170f);
 
     private static void Title(RectTransform panel, string text)
     {
@@ -346,10 +359,11 @@ public static partial class MenuSceneBuilder
         t.Shadow = true;
     }
 
-    private static void Caption(RectTransform panel, string name, string text, Vector2 feet)
+    private static Text Caption(RectTransform panel, string name, string text, Vector2 feet)
     {
         var t = UiBuilder.Text(panel, name, text, UiBuilder.Center, feet + new Vector2(0f, -30f), new Vector2(300f, 36f), 26f);
         t.Shadow = true;
+        return t;
     }
 
     private static void Back(RectTransform panel, Action click) =>

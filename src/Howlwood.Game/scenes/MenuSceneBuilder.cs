@@ -25,6 +25,13 @@ public static partial class MenuSceneBuilder
     private static readonly Vector3 CameraPosition = new(0f, 6f, -4f);
     private const float CameraPitch = 15f;
 
+    // A panel's curtain hangs behind the deepest model of its stage and in front of the grass at the view's bottom
+    // edge (the camera's lowest ray meets the ground about 7.3 units out).
+    internal const float CurtainDepth = 6.8f;
+    private const float CurtainWidth = 1600f;
+    private const float CurtainHeight = 900f;
+    private static readonly Color CurtainColor = new(34, 44, 58);
+
     /// <summary>World units of a stage per canvas unit: the visible height at the stage's depth over the canvas height.</summary>
     internal static readonly float WorldPerCanvasUnit = 2f * StageDepth * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) / 720f;
 
@@ -157,22 +164,76 @@ public static partial class MenuSceneBuilder
         renderer.Mesh = mesh;
     }
 
-    /// <summary>Puts a creature model on a stage at a canvas point of its panel, scaled to fit <paramref name="size"/>
-    /// canvas units and turned three-quarters to the viewer; returns its animation.</summary>
+    /// <summary>Puts a creature model on a stage at a canvas point of its panel, scaled so its longest side is
+    /// <paramref name="size"/> canvas units and turned three-quarters to the viewer; returns its animation.</summary>
     internal static Animation StageModel(Transform stage, string name, RiggedModel model, Vector2 canvasFeet, float size, float yaw = -125f)
+    {
+        var extent = model.Size;
+        float longest = MathF.Max(extent.Z, MathF.Max(extent.X, extent.Y));
+        return PlaceOnStage(stage, name, model, canvasFeet, size * WorldPerCanvasUnit / MathF.Max(longest, 0.01f), yaw);
+    }
+
+    /// <summary>Puts a creature model on a stage standing at <paramref name="canvasFeet"/>, as large as fits a slot
+    /// of <paramref name="slot"/> canvas units (width, height above the feet) as the viewer sees it; returns its
+    /// animation.</summary>
+    internal static Animation StageModelInSlot(Transform stage, string name, RiggedModel model, Vector2 canvasFeet, Vector2 slot, float yaw = -125f) =>
+        PlaceOnStage(stage, name, model, canvasFeet, FitScale(model.Size, slot, yaw), yaw);
+
+    /// <summary>
+    /// The scale at which a model of rest size <paramref name="extent"/>, turned by <paramref name="yaw"/>, fills no
+    /// more than <paramref name="slot"/> on screen. A tall animal (a goat's horns) is held by the height, a long
+    /// one by the width; the half nearer the camera looks larger, so the fit allows for that too.
+    /// </summary>
+    internal static float FitScale(Vector3 extent, Vector2 slot, float yaw)
+    {
+        float a = yaw * MathF.PI / 180f;
+        float sin = MathF.Abs(MathF.Sin(a));
+        float cos = MathF.Abs(MathF.Cos(a));
+        float across = MathF.Max(sin * extent.Z + cos * extent.X, 0.01f);
+        float halfDeep = 0.5f * (cos * extent.Z + sin * extent.X);
+        float flat = MathF.Min(slot.X / across, slot.Y / MathF.Max(extent.Y, 0.01f)) * WorldPerCanvasUnit;
+        float scale = flat;
+        for (int i = 0; i < 4; i++)
+        {
+            float nearest = StageDepth - halfDeep * scale;
+            scale = flat * MathF.Max(nearest, 0.5f) / StageDepth;
+        }
+
+        return scale;
+    }
+
+    private static Animation PlaceOnStage(Transform stage, string name, RiggedModel model, Vector2 canvasFeet, float scale, float yaw)
     {
         var holder = stage.GameObject.Scene.Create(name, stage);
         holder.Transform.LocalPosition = new Vector3(canvasFeet * WorldPerCanvasUnit, 0f);
         holder.Transform.LocalRotation = MathUtil.Euler(0f, yaw, 0f);
-        var extent = model.Size;
-        float longest = MathF.Max(extent.Z, MathF.Max(extent.X, extent.Y));
-        holder.Transform.LocalScale = new Vector3(size * WorldPerCanvasUnit / MathF.Max(longest, 0.01f));
+        holder.Transform.LocalScale = new Vector3(scale);
         var (child, animation, _) = CreatureVisual.Attach(holder, model);
         var center = model.Bounds.Center;
         child.Transform.LocalPosition = new Vector3(-center.X, 0f, -center.Z);
         animation.PlayAutomatically = true;
         animation.DefaultClip = "Idle";
         return animation;
+    }
+
+    /// <summary>
+    /// A panel's backdrop: a dark board hung behind its stage, filling the view, so the meadow and its running
+    /// animals do not show through the panel and read as more creatures among its own. The models stand in front
+    /// of it in full light; it stops short of the grass the camera sees at the bottom of the view.
+    /// </summary>
+    internal static Transform Curtain(MenuContext ctx, string name)
+    {
+        var go = ctx.Scene.Create(name, ctx.Camera);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, CurtainDepth);
+        // As wide and tall as a panel's slide, so a waiting panel's curtain stays off screen.
+        float across = CurtainWidth * WorldPerCanvasUnit * CurtainDepth / StageDepth;
+        float high = CurtainHeight * WorldPerCanvasUnit * CurtainDepth / StageDepth;
+        var board = new MeshBuilder();
+        board.AddBox(Vector3.Zero, new Vector3(across, high, 0.05f), CurtainColor);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = board.Build(name);
+        renderer.CastShadows = false;
+        return go.Transform;
     }
 
     /// <summary>A stage for a panel's models: a child of the camera, placed where the panel waits.</summary>

@@ -9,6 +9,9 @@ namespace Howlwood.Game.UI;
 public sealed class ClanMenu : Behaviour
 {
     public GameObject?[] clanMembers = [];
+
+    /// <summary>The name shown under each member (same order); on the own clan's panel a name shows only with its member.</summary>
+    public GameObject?[] memberCaptions = [];
     public bool isEnemyClan;
     public string idleAnimName = "Idle";
     public string deathAnimName = "Death";
@@ -25,10 +28,17 @@ public sealed class ClanMenu : Behaviour
 
         for (int i = 0; i < clanMembers.Length; i++)
         {
+            bool found = Controller.IsFamilyMemberUnlocked(i + 1);
             var member = clanMembers[i];
             if (member.Exists())
             {
-                member!.SetActive(Controller.IsFamilyMemberUnlocked(i + 1));
+                member!.SetActive(found);
+            }
+
+            var caption = i < memberCaptions.Length ? memberCaptions[i] : null;
+            if (caption.Exists())
+            {
+                caption!.SetActive(found);
             }
         }
     }
