@@ -268,6 +268,32 @@ public static partial class GamePlaySceneBuilder
         return new HomeBaseObjects(home, bonfire, logs, fences);
     }
 
+    /// <summary>A task's totem on <paramref name="task"/>: its mesh, its touch volume and a hidden-by-default
+    /// sparkle in the given colour, which the task shows while it waits to be done.</summary>
+    internal static GameObject AddTaskTotem(GameObject task, Color sparkle)
+    {
+        task.AddComponent<MeshRenderer>().Mesh = Props.TaskTotem;
+        var trigger = task.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 2.2f;
+        trigger.Center = new Vector3(0f, 1.5f, 0f);
+        var glow = task.Scene.Create("TaskGlow", task.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        var sparks = glow.AddComponent<ParticleEmitter>();
+        sparks.Shape = EmitterShape.Sphere;
+        sparks.Radius = 1.5f;
+        sparks.Rate = 6f;
+        sparks.MaxParticles = 16;
+        sparks.MinSpeed = 0.4f;
+        sparks.MaxSpeed = 0.9f;
+        sparks.GravityScale = -0.1f;
+        sparks.StartSize = 0.25f;
+        sparks.EndSize = 0.05f;
+        sparks.StartColor = sparkle.WithAlpha(220f / 255f);
+        sparks.EndColor = sparkle.WithAlpha(0f);
+        return glow;
+    }
+
     private static void BuildCollectibles(GamePlaySceneContext ctx, GameObject root, TerrainGrid grid)
     {
         var scene = ctx.Scene;
@@ -291,25 +317,7 @@ public static partial class GamePlaySceneBuilder
             string name = site.MiniTaskNumber < 0 ? $"Task{site.TaskNumber}" : $"Task{site.TaskNumber}_{site.MiniTaskNumber}";
             var task = scene.Create(name, tasks.Transform);
             task.Transform.Position = grid.Ground(site.Position);
-            task.AddComponent<MeshRenderer>().Mesh = Props.TaskTotem;
-            var trigger = task.AddComponent<SphereCollider>();
-            trigger.IsTrigger = true;
-            trigger.Radius = 2.2f;
-            trigger.Center = new Vector3(0f, 1.5f, 0f);
-            var glow = scene.Create("TaskGlow", task.Transform);
-            glow.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-            var sparks = glow.AddComponent<ParticleEmitter>();
-            sparks.Shape = EmitterShape.Sphere;
-            sparks.Radius = 1.5f;
-            sparks.Rate = 6f;
-            sparks.MaxParticles = 16;
-            sparks.MinSpeed = 0.4f;
-            sparks.MaxSpeed = 0.9f;
-            sparks.GravityScale = -0.1f;
-            sparks.StartSize = 0.25f;
-            sparks.EndSize = 0.05f;
-            sparks.StartColor = new Color(120, 240, 255, 220);
-            sparks.EndColor = new Color(120, 240, 255, 0);
+            var glow = AddTaskTotem(task, new Color(120, 240, 255));
             if (site.RevealedBy != null)
             {
                 // Carried by a boss: it appears when that boss falls.

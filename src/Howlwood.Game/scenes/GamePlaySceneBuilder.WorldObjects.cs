@@ -177,25 +177,7 @@ public static partial class GamePlaySceneBuilder
         var place = ctx.Grid?.Ground(site.Position) ?? new Vector3(site.Position.X, 0f, site.Position.Y);
         go.Transform.Position = place;
         go.Transform.LocalScale = new Vector3(0.8f);
-        go.AddComponent<MeshRenderer>().Mesh = Props.TaskTotem;
-        var trigger = go.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = 2.2f;
-        trigger.Center = new Vector3(0f, 1.5f, 0f);
-        glow = scene.Create("TaskGlow", go.Transform);
-        glow.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        var sparks = glow.AddComponent<ParticleEmitter>();
-        sparks.Shape = EmitterShape.Sphere;
-        sparks.Radius = 1.5f;
-        sparks.Rate = 6f;
-        sparks.MaxParticles = 16;
-        sparks.MinSpeed = 0.4f;
-        sparks.MaxSpeed = 0.9f;
-        sparks.GravityScale = -0.1f;
-        sparks.StartSize = 0.25f;
-        sparks.EndSize = 0.05f;
-        sparks.StartColor = new Color(230, 230, 255, 220);
-        sparks.EndColor = new Color(230, 230, 255, 0);
+        glow = AddTaskTotem(go, new Color(230, 230, 255));
         return go;
     }
 
