@@ -16,13 +16,7 @@ public sealed class CombatSceneWiringTests
 {
     private static Runtime Visit(PlayerPrefs store)
     {
-        Controller.ResetSession();
-        Controller.UseStore(store);
-        var runtime = new Runtime(seed: 3, clock: new ManualClock());
-        SceneFixture.Track(runtime);
-        runtime.ErrorSink = _ => { };
-        runtime.Scenes.Register(GameScenes.GamePlay, GamePlaySceneBuilder.Build);
-        runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        var runtime = SceneFixture.LoadBuiltGamePlay(store, seed: 3);
         for (int i = 0; i < 30; i++)
         {
             runtime.Tick(1f / 60f);

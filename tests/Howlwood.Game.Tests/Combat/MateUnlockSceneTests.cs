@@ -4,7 +4,6 @@ using Howlwood.Engine.Storage;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
-using Howlwood.Game.Scenes;
 using Howlwood.Game.Tests.Gameplay;
 
 namespace Howlwood.Game.Tests.Combat;
@@ -15,14 +14,7 @@ public sealed class MateUnlockSceneTests
     [Fact]
     public void RunningIntoAWaitingMateUnlocksIt()
     {
-        Controller.ResetSession();
-        var store = new PlayerPrefs();
-        Controller.UseStore(store);
-        var runtime = new Runtime(seed: 5, clock: new ManualClock());
-        SceneFixture.Track(runtime);
-        runtime.ErrorSink = _ => { };
-        runtime.Scenes.Register(GameScenes.GamePlay, GamePlaySceneBuilder.Build);
-        runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        var runtime = SceneFixture.LoadBuiltGamePlay(new PlayerPrefs(), seed: 5);
         Step(runtime, 60);
         var controller = GameController.SharedController!;
         controller.PauseGame(false);

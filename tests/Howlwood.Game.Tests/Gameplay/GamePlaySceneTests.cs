@@ -71,13 +71,7 @@ public sealed class GamePlaySceneTests
 
     private static (Runtime Runtime, object? Clicks) Visit(PlayerPrefs store)
     {
-        Controller.ResetSession();
-        Controller.UseStore(store);
-        var runtime = new Runtime(seed: 3, clock: new ManualClock());
-        SceneFixture.Track(runtime);
-        runtime.ErrorSink = _ => { };
-        runtime.Scenes.Register(GameScenes.GamePlay, GamePlaySceneBuilder.Build);
-        runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        var runtime = SceneFixture.LoadBuiltGamePlay(store, seed: 3);
         return (runtime, runtime.Scene.FindComponent<Howlwood.Game.Player.GameplayClickHandler>());
     }
 

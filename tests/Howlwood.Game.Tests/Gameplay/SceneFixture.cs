@@ -40,6 +40,19 @@ internal sealed class SceneFixture
         Track(Runtime);
     }
 
+    /// <summary>The gameplay scene exactly as its builder makes it, on a fresh runtime bound to
+    /// <paramref name="store"/>, loaded and awake (its objects start on the first frame).</summary>
+    public static Runtime LoadBuiltGamePlay(PlayerPrefs store, int seed = 1)
+    {
+        Howlwood.Game.Data.Controller.ResetSession();
+        Howlwood.Game.Data.Controller.UseStore(store);
+        var runtime = new Runtime(seed, new ManualClock()) { ErrorSink = _ => { } };
+        Track(runtime);
+        runtime.Scenes.Register(Howlwood.Game.Scenes.GameScenes.GamePlay, Howlwood.Game.Scenes.GamePlaySceneBuilder.Build);
+        runtime.Scenes.LoadSceneNow(Howlwood.Game.Scenes.GameScenes.GamePlay);
+        return runtime;
+    }
+
     /// <summary>Closes the scene of the runtime tracked last and tracks <paramref name="runtime"/> instead.</summary>
     public static void Track(Runtime runtime)
     {

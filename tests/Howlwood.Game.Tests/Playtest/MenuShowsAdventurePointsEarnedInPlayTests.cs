@@ -3,7 +3,6 @@ using Howlwood.Engine.Storage;
 using Howlwood.Engine.UI;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
-using Howlwood.Game.Scenes;
 using Howlwood.Game.Tests.Gameplay;
 
 namespace Howlwood.Game.Tests.Playtest;
@@ -14,13 +13,7 @@ public sealed class MenuShowsAdventurePointsEarnedInPlayTests
     [Fact]
     public void MenuOpenedAfterALogShowsTheAdventurePointsItGave()
     {
-        Controller.ResetSession();
-        Controller.UseStore(new PlayerPrefs());
-        var runtime = new Runtime(seed: 3, clock: new ManualClock());
-        SceneFixture.Track(runtime);
-        runtime.ErrorSink = _ => { };
-        runtime.Scenes.Register(GameScenes.GamePlay, GamePlaySceneBuilder.Build);
-        runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        var runtime = SceneFixture.LoadBuiltGamePlay(new PlayerPrefs(), seed: 3);
         Step(runtime, 0.5);
         var controller = GameController.SharedController!;
         var apValue = runtime.Scene.FindIncludingInactive("ApValue")!.GetComponent<Text>()!;

@@ -2,7 +2,6 @@ using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.Storage;
 using Howlwood.Game.Data;
-using Howlwood.Game.Scenes;
 using Howlwood.Game.Tests.Gameplay;
 using Howlwood.Game.World;
 
@@ -13,13 +12,7 @@ public sealed class CaveFogTests
     [Fact]
     public void TheVisitOpensInOpenAirAndCavesSwitchedInAnyOrderLeaveItAsItWas()
     {
-        Controller.ResetSession();
-        Controller.UseStore(new PlayerPrefs());
-        var runtime = new Runtime(seed: 2, clock: new ManualClock());
-        SceneFixture.Track(runtime);
-        runtime.ErrorSink = _ => { };
-        runtime.Scenes.Register(GameScenes.GamePlay, GamePlaySceneBuilder.Build);
-        runtime.Scenes.LoadSceneNow(GameScenes.GamePlay);
+        var runtime = SceneFixture.LoadBuiltGamePlay(new PlayerPrefs(), seed: 2);
         for (int i = 0; i < 5; i++)
         {
             runtime.Tick(1f / 60f);
