@@ -1,4 +1,5 @@
 using System.Numerics;
+using Howlwood.Engine;
 using Raylib_cs;
 
 namespace Howlwood.Desktop.Rendering;
@@ -32,6 +33,11 @@ public sealed class FloatingBarOverlay : IOverlay
                 continue;
             }
 
+            if (HiddenByGround(frame.Runtime, camera.Transform.Position, bar.WorldPosition))
+            {
+                continue;
+            }
+
             var size = bar.PixelSize;
             float x = p.X - size.X / 2f;
             float y = p.Y - size.Y / 2f;
@@ -47,5 +53,20 @@ public sealed class FloatingBarOverlay : IOverlay
                 Raylib.DrawRectangleRec(new Rectangle(x, y, fill, size.Y), SceneRenderer.ToRl(bar.FillColor));
             }
         }
+    }
+
+    // A bar is drawn over the picture, so without this an animal behind a hill crest would leave its bar
+    // floating over the grass: the ground between the eye and the bar hides it, as it hides the animal.
+    private static bool HiddenByGround(Runtime runtime, Vector3 eye, Vector3 at)
+    {
+        var toBar = at - eye;
+        float distance = toBar.Length();
+        if (distance < 1f)
+        {
+            return false;
+        }
+
+        return runtime.Physics.Raycast(eye, toBar / distance, out var hit, distance - 0.5f)
+            && hit.Collider.CompareTag("Terrain");
     }
 }

@@ -91,7 +91,11 @@ public sealed unsafe class LitShader : IDisposable
             vec4 p = lightVP * vec4(fragPos, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float z = c.z - max(0.002 * (1.0 - dot(n, l)), 0.0006);
+            // The bias grows with the slope of the surface to the sun (its tangent), so ground lit at a
+            // low sun does not shadow itself in stripes; it stays small where the sun is high.
+            float cosT = clamp(dot(n, l), 0.05, 1.0);
+            float tanT = sqrt(1.0 - cosT * cosT) / cosT;
+            float z = c.z - clamp(0.0006 * (1.0 + 2.5 * tanT), 0.0006, 0.012);
             float t = shadowTexel * 0.75;
             float lit = step(z, texture(shadowMap, c.xy + vec2(-t, -t)).r)
                 + step(z, texture(shadowMap, c.xy + vec2(t, -t)).r)
