@@ -33,8 +33,9 @@ public static class WorldMap
 
     public static readonly Vector2 PlayerStart = new(0f, -14f);
 
-    /// <summary>The way the wolf faces at the start (degrees about y; 0 = north).</summary>
-    public const float PlayerStartYaw = 0f;
+    /// <summary>The way the wolf faces at the start (degrees about y; 0 = north): the home base's bonfire is in
+    /// view but not in the way, so a first run forward leaves the base between its fire and its logs.</summary>
+    public const float PlayerStartYaw = 45f;
 
     public static readonly LakeSite[] Lakes =
     {
