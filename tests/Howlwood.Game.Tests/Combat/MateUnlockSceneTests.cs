@@ -15,10 +15,10 @@ public sealed class MateUnlockSceneTests
     public void RunningIntoAWaitingMateUnlocksIt()
     {
         var runtime = SceneFixture.LoadBuiltGamePlay(new PlayerPrefs(), seed: 5);
-        Step(runtime, 60);
+        SceneFixture.StepFrames(runtime, 60);
         var controller = GameController.SharedController!;
         controller.PauseGame(false);
-        Step(runtime, 60 * 8);
+        SceneFixture.StepFrames(runtime, 60 * 8);
 
         var mate = runtime.Scene.FindComponents<FamilyMember>().Single(m => m.familyNumber == 1);
         var wolf = controller.player!;
@@ -27,24 +27,16 @@ public sealed class MateUnlockSceneTests
         var dir = Vector3.Normalize(toMate);
         wolf.Transform.Position = mate.Transform.Position - dir * 6f + new Vector3(0f, 1f, 0f);
         wolf.Transform.Forward = dir;
-        Step(runtime, 30);
+        SceneFixture.StepFrames(runtime, 30);
 
         for (int i = 0; i < 60 * 4 && !Controller.IsFamilyMemberUnlocked(1); i++)
         {
             wolf.Transform.Forward = Vector3.Normalize(new Vector3(mate.Transform.Position.X - wolf.Transform.Position.X, 0f, mate.Transform.Position.Z - wolf.Transform.Position.Z));
             controller.Move(0f, 8f, 1f);
-            Step(runtime, 1);
+            SceneFixture.StepFrames(runtime, 1);
         }
 
         Assert.True(Controller.IsFamilyMemberUnlocked(1), $"wolf at {wolf.Transform.Position}, mate at {mate.Transform.Position}");
         Assert.Equal(0, runtime.ErrorCount);
-    }
-
-    private static void Step(Runtime runtime, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            runtime.Tick(1f / 60f);
-        }
     }
 }

@@ -19,6 +19,16 @@ namespace Howlwood.Game.Tests.Creatures;
 /// </summary>
 internal sealed class CreatureFixture
 {
+    /// <summary>Water (top at y = 1) over the left half of a patch ahead; dry ground elsewhere.</summary>
+    public static void Pond(Scene scene)
+    {
+        var water = scene.Create("Pond");
+        water.Tag = "Water";
+        water.Layer = Layers.Water;
+        water.Transform.Position = new Vector3(-30f, 0.5f, 30f);
+        water.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+    }
+
     private readonly List<(string Name, CreatureTuning Tuning, Vector3 Position, bool ScenePlaced, Action<Enemy>? Configure)> specs = new();
 
     public CreatureFixture(bool withCamera = true)

@@ -13,15 +13,6 @@ namespace Howlwood.Game.Tests.Creatures;
 /// <summary>How bodies move when they die: falling birds, sinking and leaping fish, boss ragdolls, saved clan mates.</summary>
 public sealed class EnemyDeathMotionTests
 {
-    private static void Pond(Scene scene)
-    {
-        var water = scene.Create("Pond");
-        water.Tag = "Water";
-        water.Layer = Layers.Water;
-        water.Transform.Position = new Vector3(-30f, 0.5f, 30f);
-        water.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
-    }
-
     [Fact]
     public void KilledBirdFallsForTwoSecondsThenFreezes()
     {
@@ -40,7 +31,7 @@ public sealed class EnemyDeathMotionTests
     [Fact]
     public void FishKilledInTheWaterLeapsAndSinksThroughTheSurface()
     {
-        var f = new CreatureFixture { Extra = Pond }
+        var f = new CreatureFixture { Extra = CreatureFixture.Pond }
             .Enemy("Fish", CreatureTunings.Fish, new Vector3(-30f, 1.05f, 30f), configure: e => e.speed = 0).Load();
         var fish = f["Fish"];
         fish.Provoked(true);

@@ -141,20 +141,10 @@ public sealed class EnemyTests
         Assert.Null(f.Scene.ShownMessage);
     }
 
-    /// <summary>Water (top at y = 1) over the left half of a patch ahead; dry ground elsewhere.</summary>
-    private static void Pond(Scene scene)
-    {
-        var water = scene.Create("Pond");
-        water.Tag = "Water";
-        water.Layer = Layers.Water;
-        water.Transform.Position = new Vector3(-30f, 0.5f, 30f);
-        water.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
-    }
-
     [Fact]
     public void FishLeavingTheWaterTurnsRoundBeforeItRunsOn()
     {
-        var f = new CreatureFixture { Extra = Pond }
+        var f = new CreatureFixture { Extra = CreatureFixture.Pond }
             .Enemy("Fish", CreatureTunings.Fish, new Vector3(-30f, 1.05f, 30f), configure: e => e.speed = 0).Load();
         var fish = f["Fish"];
         fish.Provoked(true);
@@ -180,7 +170,7 @@ public sealed class EnemyTests
     [Fact]
     public void KilledFishSinkingThroughTheWaterStaysDead()
     {
-        var f = new CreatureFixture { Extra = Pond }
+        var f = new CreatureFixture { Extra = CreatureFixture.Pond }
             .Enemy("Fish", CreatureTunings.Fish, new Vector3(-30f, 1.05f, 30f), configure: e => e.speed = 0).Load();
         var fish = f["Fish"];
         fish.Provoked(true);
@@ -195,10 +185,10 @@ public sealed class EnemyTests
 
     private static CreatureFixture PooledOne(CreatureTuning tuning, bool camera = false)
     {
-        var f = new CreatureFixture(camera) { Extra = Pond }.Enemy("Pooled", tuning, Vector3.Zero, scenePlaced: false);
+        var f = new CreatureFixture(camera) { Extra = CreatureFixture.Pond }.Enemy("Pooled", tuning, Vector3.Zero, scenePlaced: false);
         f.Extra = scene =>
         {
-            Pond(scene);
+            CreatureFixture.Pond(scene);
             var generator = scene.Create("EnemyGenerator").AddComponent<EnemyGenerator>();
             f.Scene.Controller.enemyGenerator = generator;
         };

@@ -53,6 +53,15 @@ internal sealed class SceneFixture
         return runtime;
     }
 
+    /// <summary>Steps <paramref name="frames"/> frames of 1/60 s.</summary>
+    public static void StepFrames(Runtime runtime, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            runtime.Tick(1f / 60f);
+        }
+    }
+
     /// <summary>Closes the scene of the runtime tracked last and tracks <paramref name="runtime"/> instead.</summary>
     public static void Track(Runtime runtime)
     {

@@ -14,10 +14,10 @@ public sealed class FirstRunTests
     public void HoldingForwardFromTheStartRunsOutOfTheHomeBaseInsteadOfIntoItsBonfire()
     {
         var runtime = SceneFixture.LoadBuiltGamePlay(new PlayerPrefs(), seed: 4);
-        Step(runtime, 60);
+        SceneFixture.StepFrames(runtime, 60);
         var controller = GameController.SharedController!;
         controller.PauseGame(false);
-        Step(runtime, 60 * 8);
+        SceneFixture.StepFrames(runtime, 60 * 8);
 
         var wolf = controller.player!;
         var start = wolf.Transform.Position;
@@ -25,20 +25,12 @@ public sealed class FirstRunTests
         {
             // A full forward push, as W gives.
             controller.Move(0f, JoystickTuning.SpeedY, 1f);
-            Step(runtime, 1);
+            SceneFixture.StepFrames(runtime, 1);
         }
 
         var moved = wolf.Transform.Position - start;
         moved.Y = 0f;
         Assert.True(moved.Length() > 30f, $"the wolf only got {moved.Length():0.0} units from {start} to {wolf.Transform.Position}");
         Assert.Equal(0, runtime.ErrorCount);
-    }
-
-    private static void Step(Runtime runtime, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            runtime.Tick(1f / 60f);
-        }
     }
 }
