@@ -1,3 +1,4 @@
+using Howlwood.Game.Settings;
 using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Data;
@@ -211,19 +212,12 @@ public static partial class Controller
 
     public static float GetMusicValue() => Store.GetFloat(musicKey, 0f);
 
-    public static void SetMusicValue(float val)
-    {
-        Store.SetFloat(musicKey, val);
-        Store.Save();
-    }
+    // Through the settings, so whoever applies the volume hears of the change.
+    public static void SetMusicValue(float val) => Settings.Set(SettingsCatalog.MusicVolume, val);
 
     public static float GetSFXValue() => Store.GetFloat(sfxKey, 0f);
 
-    public static void SetSFXValue(float val)
-    {
-        Store.SetFloat(sfxKey, val);
-        Store.Save();
-    }
+    public static void SetSFXValue(float val) => Settings.Set(SettingsCatalog.EffectsVolume, val);
 
     public static Quality GetQuality()
     {

@@ -90,6 +90,7 @@ public static partial class Controller
         battleEnemyCount = 3;
         shouldSwitchToUpgrades = false;
         Announcer = null;
+        ResetNotices();
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

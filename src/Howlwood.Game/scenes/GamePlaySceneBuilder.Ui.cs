@@ -6,6 +6,7 @@ using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
+using Howlwood.Game.Feedback;
 using Howlwood.Game.Gameplay;
 using Howlwood.Game.Player;
 using Howlwood.Game.UI;
@@ -44,6 +45,8 @@ public static partial class GamePlaySceneBuilder
         var ui = new UiParts();
         BuildBars(canvas, hud);
         BuildLevelProgress(canvas, hud);
+        // Under the level bar: the one place every notice of the game appears.
+        NotificationArea.Create(canvas, new Vector2(0f, -84f));
         BuildTopRight(canvas, hud, clicks, ctx, ui);
         BuildJoystick(canvas, controller);
         BuildActionButtons(canvas, hud, clicks, ui);
