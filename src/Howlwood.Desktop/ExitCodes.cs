@@ -13,6 +13,9 @@ public static class ExitCodes
 
     /// <summary>The machine cannot run the game as asked: no display, an unwritable data directory, ...</summary>
     public const int Environment = 3;
+
+    /// <summary>A replay reached a checkpoint where the game's state differs from the recording.</summary>
+    public const int ReplayDiffers = 4;
 }
 
 /// <summary>A failure the player should read as one plain line, never as a stack trace.</summary>

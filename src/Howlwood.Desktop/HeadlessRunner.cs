@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Howlwood.Engine;
+using Howlwood.Engine.Replay;
 using Howlwood.Game.Gameplay.Autoplay;
 using Howlwood.Game.World;
 
@@ -12,26 +13,57 @@ public static class HeadlessRunner
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Runs the session for its --seconds and returns the summary line; the exit code follows from its errors.</summary>
+    /// <param name="clock">The session's own clock (the one it was made with).</param>
     public static HeadlessResult Run(GameSession session, ManualClock clock)
     {
+        if (!ReferenceEquals(clock, session.Clock))
+        {
+            throw new ArgumentException("the headless loop advances the session's own clock", nameof(clock));
+        }
+
         var runtime = session.Runtime;
         // The bot joins each gameplay scene as it loads.
         var autoplay = session.Options.Autoplay ? AutoplaySetup.Attach(runtime) : null;
         long frames = (long)Math.Round(session.Options.Seconds / FrameSeconds);
         long ran = 0;
-        for (; ran < frames && !session.QuitRequested; ran++)
+        var frame = new FrameRecord { Seconds = FrameSeconds };
+        try
         {
-            // Real time moves with the frames, so real-time waits behave as in play and runs stay reproducible.
-            clock.Advance(FrameSeconds);
-            runtime.Tick(FrameSeconds);
+            for (; ran < frames && !session.QuitRequested; ran++)
+            {
+                // Real time moves with the frames (the frame applier advances it), so real-time waits
+                // behave as in play and runs stay reproducible.
+                session.WallClock.ReadSystem();
+                frame.WallClockMs = session.WallClock.NowMs;
+                session.PlayFrame(frame);
+            }
+        }
+        catch (Exception ex) when (ex is not HostException)
+        {
+            session.ReportCrash(ex);
+            throw;
         }
 
+        string state = session.Recording?.Finish(() => StateFingerprint.Of(runtime)) ?? StateFingerprint.Of(runtime);
+        var summary = Summary(session, ran, state, autoplay);
+        if (session.Recording?.FilePath is { } path)
+        {
+            Append(summary, "record_bytes", new FileInfo(path).Length.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors);
+    }
+
+    /// <summary>The summary line's keys, in their stable order: ` frames= seconds= errors= scene= state= day_phase=` and the bot's.</summary>
+    internal static StringBuilder Summary(GameSession session, long ran, string state, AutoplaySetup? autoplay)
+    {
+        var runtime = session.Runtime;
         var summary = new StringBuilder("summary");
         Append(summary, "frames", ran.ToString(CultureInfo.InvariantCulture));
-        Append(summary, "seconds", (ran * (double)FrameSeconds).ToString("0.###", CultureInfo.InvariantCulture));
+        Append(summary, "seconds", runtime.Time.UnscaledTime.ToString("0.###", CultureInfo.InvariantCulture));
         Append(summary, "errors", runtime.ErrorCount.ToString(CultureInfo.InvariantCulture));
         Append(summary, "scene", runtime.Scene.Name);
-        Append(summary, "state", StateFingerprint.Of(runtime));
+        Append(summary, "state", state);
 
         // The phase of the day this visit started in; the next run on the same data starts in the next one.
         var sky = runtime.Scene.FindComponent<SkyClock>();
@@ -41,10 +73,10 @@ public static class HeadlessRunner
         }
 
         autoplay?.AppendSummary(summary);
-        return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors);
+        return summary;
     }
 
-    private static void Append(StringBuilder sb, string key, string value) => sb.Append(' ').Append(key).Append('=').Append(value);
+    internal static void Append(StringBuilder sb, string key, string value) => sb.Append(' ').Append(key).Append('=').Append(value);
 }
 
 public readonly record struct HeadlessResult(string SummaryLine, int ExitCode);
