@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Howlwood.Engine;
+using Howlwood.Engine.Physics;
+using Howlwood.Game.Cameras;
 using Howlwood.Game.Gameplay.Autoplay;
 using Howlwood.Game.World;
 
@@ -19,11 +21,17 @@ public static class HeadlessRunner
         var autoplay = session.Options.Autoplay ? AutoplaySetup.Attach(runtime) : null;
         long frames = (long)Math.Round(session.Options.Seconds / FrameSeconds);
         long ran = 0;
+        long cameraBlocked = 0;
+        var scratch = new List<Collider>();
         for (; ran < frames && !session.QuitRequested; ran++)
         {
             // Real time moves with the frames, so real-time waits behave as in play and runs stay reproducible.
             clock.Advance(FrameSeconds);
             runtime.Tick(FrameSeconds);
+            if (CameraInsideScenery(runtime, scratch))
+            {
+                cameraBlocked++;
+            }
         }
 
         var summary = new StringBuilder("summary");
@@ -41,7 +49,17 @@ public static class HeadlessRunner
         }
 
         autoplay?.AppendSummary(summary);
+        Append(summary, "camera_blocked_frames", cameraBlocked.ToString(CultureInfo.InvariantCulture));
         return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors);
+    }
+
+    // A frame whose picture would come from inside a rock, a trunk or the ground.
+    private static bool CameraInsideScenery(Runtime runtime, List<Collider> scratch)
+    {
+        var camera = runtime.Rendering.MainCamera;
+        var placement = camera?.GetComponent<CameraPlacement>();
+        return placement != null && placement.IsActiveAndEnabled
+            && CameraPlacement.IsInsideScenery(runtime.Physics, camera!.Transform.Position, placement.ground, scratch);
     }
 
     private static void Append(StringBuilder sb, string key, string value) => sb.Append(' ').Append(key).Append('=').Append(value);
