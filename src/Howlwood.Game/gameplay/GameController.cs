@@ -10,6 +10,7 @@ using Howlwood.Game.Creatures;
 using Howlwood.Game.Data;
 using Howlwood.Game.Player;
 using Howlwood.Game.Scenes;
+using Howlwood.Game.Settings;
 using Howlwood.Game.UI;
 using Howlwood.Game.World;
 using static Howlwood.Game.Data.Constants;
@@ -62,6 +63,9 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     /// <summary>Clan members listen while alive.</summary>
     public event Action? MateKilled;
+
+    /// <summary>The wolf lost health: the amount taken and what dealt it (an enemy, a fire), when known.</summary>
+    public event Action<int, Component?>? PlayerDamaged;
 
     /// <summary>The live controller of the gameplay scene, or null outside it.</summary>
     public static GameController? SharedController => sharedInstance.Exists() ? sharedInstance : null;
@@ -173,17 +177,26 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     // --- the player's bars -------------------------------------------------------------------
 
-    public void ApplyPlayerDamage(int damageValue)
+    public void ApplyPlayerDamage(int damageValue) => ApplyPlayerDamage(damageValue, null);
+
+    /// <summary>
+    /// Takes health from the wolf, scaled by the difficulty setting (Normal keeps the amount), and tells
+    /// <see cref="PlayerDamaged"/> how much and from what, so the screen can show where the hurt came from.
+    /// </summary>
+    public void ApplyPlayerDamage(int damageValue, Component? source)
     {
         if (player.Exists() && player!.IsInvincible)
         {
             return;
         }
 
+        int taken = GameSettings.ScaleDamage(damageValue, Controller.Settings.DamageTakenScale);
         if (uiController.Exists())
         {
-            uiController!.ReduceHealth(damageValue);
+            uiController!.ReduceHealth(taken);
         }
+
+        PlayerDamaged?.Invoke(taken, source);
     }
 
     public void HealPlayer(float healVal)
