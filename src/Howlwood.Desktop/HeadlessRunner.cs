@@ -41,6 +41,11 @@ public static class HeadlessRunner
         }
 
         autoplay?.AppendSummary(summary);
+
+        // What the fight feedback showed: the wolf's hurts and the kills' "+N AP".
+        var shown = Howlwood.Game.Data.Controller.FeedbackCounts;
+        Append(summary, "damage_events", shown.DamageEvents.ToString(CultureInfo.InvariantCulture));
+        Append(summary, "popups", shown.ApPopups.ToString(CultureInfo.InvariantCulture));
         return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors);
     }
 
