@@ -16,3 +16,8 @@ if ! command -v dotnet >/dev/null 2>&1; then
   exit 1
 fi
 dotnet test Howlwood.sln -c Release --nologo "$@"
+# The release archives: built, their file lists checked, the Linux one run with no .NET on the PATH.
+# Skipped when the call narrows the tests (arguments given), so a filtered run stays quick.
+if [ $# -eq 0 ]; then
+  bash scripts/test-package.sh
+fi
