@@ -39,6 +39,8 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    public bool ShowVersion { get; private set; }
+
     /// <summary>The kind of play the gameplay scene runs: normal, an adventure or a battle.</summary>
     public GameType GameType { get; private set; } = GameType.kGameTypeNormal;
 
@@ -49,7 +51,7 @@ public sealed class HostOptions
     public EnemyType Battle { get; private set; } = EnemyType.kEnemyNone;
 
     public const string Usage =
-        "usage: Howlwood [--data-dir DIR] [--seed N] [--quality high|medium|low] [--size WxH]\n" +
+        "usage: Howlwood [--version] [--data-dir DIR] [--seed N] [--quality high|medium|low] [--size WxH]\n" +
         "                [--screenshot FILE --after-seconds N]\n" +
         "                [--headless --seconds N [--autoplay]]\n" +
         "                [--game-type normal|adventures|battles [--adventure N] [--battle KIND]]\n" +
@@ -78,6 +80,9 @@ public sealed class HostOptions
                 case "--help":
                 case "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
                     break;
                 case "--seconds":
                     o.Seconds = ParseSeconds(a, Value(args, ref i));

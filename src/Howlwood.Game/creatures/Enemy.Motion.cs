@@ -315,7 +315,7 @@ public sealed partial class Enemy
         bool canTakeDamage = player.CanTakeDamage();
         if (state == EnemyState.kEnemyAttacking && canTakeDamage && d <= distanceCheckValue)
         {
-            gc.ApplyPlayerDamage(damageValue / 2);
+            gc.ApplyPlayerDamage(damageValue / 2, this);
             player.TakeDamage();
             player.MakeLookAt(this);
             return;

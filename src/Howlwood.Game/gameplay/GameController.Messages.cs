@@ -193,6 +193,12 @@ public sealed partial class GameController
     private IEnumerator GuidanceRoutine()
     {
         yield return new WaitForSeconds(4.5f);
+        // A wolf that died in its first seconds stays dead: the game-over panel keeps the screen to itself.
+        if (state == Constants.GameState.kGameStateEnded)
+        {
+            yield break;
+        }
+
         state = Constants.GameState.kGameStateStarted;
         int visits = Controller.GetInitialMessageShowCount();
         if (visits > GuidanceVisits)
