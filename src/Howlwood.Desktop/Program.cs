@@ -16,6 +16,8 @@ public static class Program
             if (options.ShowHelp)
             {
                 Console.WriteLine(HostOptions.Usage);
+                Console.WriteLine("options also take the form --name=value");
+                Console.WriteLine(ExitCodes.Help);
                 return ExitCodes.Ok;
             }
 
