@@ -98,6 +98,7 @@ public sealed partial class GameController
         }
 
         ShowAchNotification("Boss Defeated", 5);
+        AnnounceDefeat("Boss Defeated");
     }
 
     public void ShowGameWonAlert() => Schedule(nameof(ShowGameWon), 1f, ShowGameWon);

@@ -262,6 +262,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
             }
 
             ShowAchNotification("Level Up", 5);
+            RaiseLevelRaised(level);
         }
 
         if (val <= 0)
