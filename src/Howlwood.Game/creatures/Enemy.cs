@@ -224,6 +224,8 @@ public sealed partial class Enemy : Behaviour
         SetNormalColliderHeight();
         if (IsRecordedDefeated(Name))
         {
+            // Its task came out when it fell; a visit that ended before the wolf reached it finds it waiting.
+            RevealTask();
             RemoveMinimapIcon();
             GameObject.SetActive(false);
             return;

@@ -92,8 +92,14 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     public void PauseGame(bool isPaused)
     {
-        state = isPaused ? GameState.kGameStatePaused : GameState.kGameStateStarted;
-        Time.TimeScale = isPaused ? 0f : 1f;
+        if (isPaused)
+        {
+            EnterPause();
+            return;
+        }
+
+        state = GameState.kGameStateStarted;
+        Time.TimeScale = 1f;
     }
 
     public void MenuPressed()
@@ -111,9 +117,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
         SetActive(menuUI, true);
         SetActive(gameUI, false);
+        EnterPause();
         SetActive(joystick, false);
-        state = GameState.kGameStatePaused;
-        Time.TimeScale = 0f;
         if (isShowingMap)
         {
             SetActive(fullMiniMap, true);
@@ -257,6 +262,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
             }
 
             ShowAchNotification("Level Up", 5);
+            RaiseLevelRaised(level);
         }
 
         if (val <= 0)
@@ -317,7 +323,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         Controller.Services.Ads.ShowInterstitial();
         CancelSchedule(nameof(ShowLowEnergyLabel));
         CancelSchedule(nameof(HideLowEnergyLabel));
-        HideMessageText();
+        // The start guidance's arrow goes with its text, so nothing points over the game-over panel.
+        HideMessageLabel();
         if (uiController.Exists())
         {
             uiController!.ShowGameOverItems();
@@ -354,11 +361,6 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
             soundManager!.PlayAllSuperBossesDefeatSound();
         }
     }
-
-    /// <summary>Tells the clan members listening to <see cref="MateKilled"/>; nothing in the game calls it so far.</summary>
-    public void RaiseMateKilled() => MateKilled?.Invoke();
-
-    public void CheckForMateAttack() => canAttackMate = true;
 
     // --- forwarding --------------------------------------------------------------------------
 
@@ -458,6 +460,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         {
             Runtime.Platform.Quit();
         }
+
+        TickSaveTimer();
     }
 
     protected override void OnDestroy()
@@ -557,8 +561,16 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         player.Howl();
     }
 
-    private void PauseGameAfterDelay()
+    private void PauseGameAfterDelay() => EnterPause();
+
+    /// <summary>
+    /// Every way into a pause comes here. A push in progress ends first, while the game still runs and the
+    /// release still reaches the wolf: a stick let go during the pause is never heard, and the wolf would
+    /// run on by itself when play resumes.
+    /// </summary>
+    private void EnterPause()
     {
+        ResetJoystick();
         state = GameState.kGameStatePaused;
         Time.TimeScale = 0f;
     }

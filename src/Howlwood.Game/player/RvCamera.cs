@@ -130,6 +130,7 @@ public sealed class RvCamera : Behaviour
         keptRotation = myTransform.LocalRotation;
         hasKeptPose = true;
         PoseSettled?.Invoke(this);
+        GameController.NudgeCamera(myTransform);
     }
 
     private void FlyIn(float dt)
