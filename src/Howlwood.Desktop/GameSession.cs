@@ -107,7 +107,7 @@ public sealed class GameSession : IDisposable
 
         var header = new RecordingHeader
         {
-            GameVersion = HostVersion.Current,
+            GameVersion = GameVersion.Full,
             Options = Options.GameplayArguments(),
             Seed = Options.Seed,
             StartWallClockMs = WallClock.NowMs,

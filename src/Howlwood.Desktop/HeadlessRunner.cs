@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Howlwood.Engine;
+using Howlwood.Engine.Physics;
 using Howlwood.Engine.Replay;
+using Howlwood.Game.Cameras;
 using Howlwood.Game.Gameplay.Autoplay;
 using Howlwood.Game.World;
 
@@ -26,6 +28,8 @@ public static class HeadlessRunner
         var autoplay = session.Options.Autoplay ? AutoplaySetup.Attach(runtime) : null;
         long frames = (long)Math.Round(session.Options.Seconds / FrameSeconds);
         long ran = 0;
+        var startup = new StartupTiming();
+        var cameraBlocked = new CameraBlockedCounter();
         var frame = new FrameRecord { Seconds = FrameSeconds };
         try
         {
@@ -36,6 +40,8 @@ public static class HeadlessRunner
                 session.WallClock.ReadSystem();
                 frame.WallClockMs = session.WallClock.NowMs;
                 session.PlayFrame(frame);
+                startup.FrameDone(runtime);
+                cameraBlocked.FrameDone(runtime);
             }
         }
         catch (Exception ex) when (ex is not HostException)
@@ -45,17 +51,21 @@ public static class HeadlessRunner
         }
 
         string state = session.Recording?.Finish(() => StateFingerprint.Of(runtime)) ?? StateFingerprint.Of(runtime);
-        var summary = Summary(session, ran, state, autoplay);
+        var summary = Summary(session, ran, state, autoplay, cameraBlocked.Frames);
         if (session.Recording?.FilePath is { } path)
         {
             Append(summary, "record_bytes", new FileInfo(path).Length.ToString(CultureInfo.InvariantCulture));
         }
 
-        return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors);
+        // Wall-clock figures stay out of the summary, so two runs with one seed print the same summary.
+        string? timing = startup.FirstGameplayFrameMs is double firstMs
+            ? "timing first_gameplay_ms=" + firstMs.ToString("0", CultureInfo.InvariantCulture)
+            : null;
+        return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors, timing);
     }
 
-    /// <summary>The summary line's keys, in their stable order: ` frames= seconds= errors= scene= state= day_phase=` and the bot's.</summary>
-    internal static StringBuilder Summary(GameSession session, long ran, string state, AutoplaySetup? autoplay)
+    /// <summary>The summary line's keys, in their stable order (a replay prints the same ones, then its own).</summary>
+    internal static StringBuilder Summary(GameSession session, long ran, string state, AutoplaySetup? autoplay, long cameraBlockedFrames)
     {
         var runtime = session.Runtime;
         var summary = new StringBuilder("summary");
@@ -73,10 +83,35 @@ public static class HeadlessRunner
         }
 
         autoplay?.AppendSummary(summary);
+        // What the fight feedback showed: the wolf's hurts and the kills' "+N AP".
+        var shown = Howlwood.Game.Data.Controller.FeedbackCounts;
+        Append(summary, "damage_events", shown.DamageEvents.ToString(CultureInfo.InvariantCulture));
+        Append(summary, "popups", shown.ApPopups.ToString(CultureInfo.InvariantCulture));
+        Append(summary, "camera_blocked_frames", cameraBlockedFrames.ToString(CultureInfo.InvariantCulture));
         return summary;
     }
 
     internal static void Append(StringBuilder sb, string key, string value) => sb.Append(' ').Append(key).Append('=').Append(value);
 }
 
-public readonly record struct HeadlessResult(string SummaryLine, int ExitCode);
+/// <summary>Counts the frames whose picture would come from inside a rock, a trunk or the ground.</summary>
+internal sealed class CameraBlockedCounter
+{
+    private readonly List<Collider> scratch = new();
+
+    public long Frames { get; private set; }
+
+    public void FrameDone(Runtime runtime)
+    {
+        var camera = runtime.Rendering.MainCamera;
+        var placement = camera?.GetComponent<CameraPlacement>();
+        if (placement != null && placement.IsActiveAndEnabled
+            && CameraPlacement.IsInsideScenery(runtime.Physics, camera!.Transform.Position, placement.ground, scratch))
+        {
+            Frames++;
+        }
+    }
+}
+
+/// <summary>What a headless run prints: the summary, and a line of wall-clock timings when there are any.</summary>
+public readonly record struct HeadlessResult(string SummaryLine, int ExitCode, string? TimingLine = null);

@@ -39,6 +39,8 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    public bool ShowVersion { get; private set; }
+
     /// <summary>Where the session's recording goes (window or headless), or null.</summary>
     public string? RecordPath { get; private set; }
 
@@ -61,7 +63,7 @@ public sealed class HostOptions
     public EnemyType Battle { get; private set; } = EnemyType.kEnemyNone;
 
     public const string Usage =
-        "usage: Howlwood [--data-dir DIR] [--seed N] [--quality high|medium|low] [--size WxH]\n" +
+        "usage: Howlwood [--version] [--data-dir DIR] [--seed N] [--quality high|medium|low] [--size WxH]\n" +
         "                [--screenshot FILE --after-seconds N]\n" +
         "                [--headless --seconds N [--autoplay]]\n" +
         "                [--game-type normal|adventures|battles [--adventure N] [--battle KIND]]\n" +
@@ -69,11 +71,13 @@ public sealed class HostOptions
         "                [--record FILE] [--replay FILE [--replay-speed N]]";
 
     /// <summary>Parses the command line; throws <see cref="HostException"/> with a one-line reason on bad input.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args) => Parse(args, gameplayFromRecording: false);
+    public static HostOptions Parse(IReadOnlyList<string> commandLine) => Parse(commandLine, gameplayFromRecording: false);
 
-    private static HostOptions Parse(IReadOnlyList<string> args, bool gameplayFromRecording)
+    private static HostOptions Parse(IReadOnlyList<string> commandLine, bool gameplayFromRecording)
     {
-        var o = new HostOptions { Arguments = [.. args] };
+        var o = new HostOptions { Arguments = [.. commandLine] };
+        var args = new CommandLineArgs(commandLine);
+        bool adventureGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -92,8 +96,16 @@ public sealed class HostOptions
                 case "-h":
                     o.ShowHelp = true;
                     break;
+                case "--version":
+                    o.ShowVersion = true;
+                    break;
                 case "--seconds":
                     o.Seconds = ParseSeconds(a, Value(args, ref i));
+                    if (o.Seconds <= 0f)
+                    {
+                        throw Usage2($"--seconds wants a number of seconds above 0, not \"{args[i]}\"");
+                    }
+
                     o.SecondsGiven = true;
                     break;
                 case "--after-seconds":
@@ -147,6 +159,7 @@ public sealed class HostOptions
                     }
 
                     o.Adventure = adventure;
+                    adventureGiven = true;
                     break;
                 case "--battle":
                     o.Battle = ParseBattle(Value(args, ref i));
@@ -169,6 +182,12 @@ public sealed class HostOptions
                 default:
                     throw Usage2($"unknown option \"{a}\"");
             }
+
+            // "--autoplay=yes": the option took no value, so the one after "=" was never read.
+            if (args.IsInline(i + 1))
+            {
+                throw Usage2($"{a} takes no value");
+            }
         }
 
         if (o.Headless && o.ScreenshotPath != null)
@@ -181,7 +200,7 @@ public sealed class HostOptions
             throw Usage2("--bench-render needs a window; leave out --headless");
         }
 
-        ReplayRules(o, gameplayFromRecording);
+        ReplayRules(o, args, gameplayFromRecording);
         if (o.Headless && !o.SecondsGiven && o.ReplayPath == null)
         {
             throw Usage2("--headless needs --seconds N");
@@ -190,6 +209,11 @@ public sealed class HostOptions
         if (o.Battle != EnemyType.kEnemyNone && o.GameType != GameType.kGameTypeBattles)
         {
             throw Usage2("--battle needs --game-type battles");
+        }
+
+        if (adventureGiven && o.GameType != GameType.kGameTypeAdventures)
+        {
+            throw Usage2("--adventure needs --game-type adventures");
         }
 
         if (o.GameType == GameType.kGameTypeBattles && o.Battle == EnemyType.kEnemyNone)
@@ -292,7 +316,7 @@ public sealed class HostOptions
             args.Add(GameType == GameType.kGameTypeBattles ? "battles" : "adventures");
         }
 
-        if (Adventure != 0)
+        if (GameType == GameType.kGameTypeAdventures)
         {
             args.Add("--adventure");
             args.Add(Adventure.ToString(inv));
@@ -310,8 +334,16 @@ public sealed class HostOptions
         return args;
     }
 
+    /// <summary>The options a replay runs with: the recording's gameplay options, shown the way this command line asks.</summary>
+    public HostOptions ForReplay(IReadOnlyList<string> recorded)
+    {
+        var args = new List<string>(recorded);
+        args.AddRange(Arguments);
+        return Parse(args, gameplayFromRecording: true);
+    }
+
     // A replay takes what the game does from its recording; the command line only says how to show it.
-    private static void ReplayRules(HostOptions o, bool gameplayFromRecording)
+    private static void ReplayRules(HostOptions o, CommandLineArgs args, bool gameplayFromRecording)
     {
         if (o.ReplayPath == null)
         {
@@ -333,13 +365,11 @@ public sealed class HostOptions
             throw Usage2("--bench-render does not replay a recording");
         }
 
-        foreach (string a in gameplayFromRecording ? [] : o.Arguments)
+        for (int i = 0; i < args.Count && !gameplayFromRecording; i++)
         {
-            int eq = a.IndexOf('=');
-            string name = eq > 0 ? a[..eq] : a;
-            if (GameplayOptions.Contains(name))
+            if (!args.IsInline(i) && GameplayOptions.Contains(args[i]))
             {
-                throw Usage2($"{name} comes from the recording when replaying; leave it out");
+                throw Usage2($"{args[i]} comes from the recording when replaying; leave it out");
             }
         }
 
@@ -349,20 +379,18 @@ public sealed class HostOptions
         }
     }
 
-    /// <summary>The options a replay runs with: the recording's gameplay options, shown the way this command line asks.</summary>
-    public HostOptions ForReplay(IReadOnlyList<string> recorded)
-    {
-        var args = new List<string>(recorded);
-        args.AddRange(Arguments);
-        return Parse(args, gameplayFromRecording: true);
-    }
-
     private static string FileValue(string option, string value) =>
         value.Length > 0 ? value : throw Usage2($"{option} wants a file name");
 
-    private static string Value(IReadOnlyList<string> args, ref int i)
+    /// <summary>
+    /// The value of the option at <paramref name="i"/>: the word after "=" or the next word. A next word that starts
+    /// with "--" is the next option, so the value is missing ("--data-dir --autoplay" must not make a directory
+    /// named "--autoplay"); "--data-dir=--odd" says plainly that the value is meant.
+    /// </summary>
+    private static string Value(CommandLineArgs args, ref int i)
     {
-        if (i + 1 >= args.Count)
+        bool inline = args.IsInline(i + 1);
+        if (i + 1 >= args.Count || (!inline && args[i + 1].StartsWith("--", StringComparison.Ordinal)))
         {
             throw Usage2($"{args[i]} needs a value");
         }

@@ -1,5 +1,6 @@
 using Howlwood.Desktop.Replay;
 using Howlwood.Engine;
+using Howlwood.Game;
 
 namespace Howlwood.Desktop;
 
@@ -16,6 +17,14 @@ public static class Program
             if (options.ShowHelp)
             {
                 Console.WriteLine(HostOptions.Usage);
+                Console.WriteLine("options also take the form --name=value");
+                Console.WriteLine(ExitCodes.Help);
+                return ExitCodes.Ok;
+            }
+
+            if (options.ShowVersion)
+            {
+                Console.WriteLine("Howlwood " + GameVersion.Number);
                 return ExitCodes.Ok;
             }
 
@@ -51,6 +60,11 @@ public static class Program
         session.StartRecording();
         session.Boot();
         var result = HeadlessRunner.Run(session, clock);
+        if (result.TimingLine != null)
+        {
+            Console.WriteLine(result.TimingLine);
+        }
+
         Console.WriteLine(result.SummaryLine);
         return result.ExitCode;
     }

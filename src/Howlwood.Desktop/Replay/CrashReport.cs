@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Howlwood.Game;
 
 namespace Howlwood.Desktop.Replay;
 
@@ -28,7 +29,7 @@ public static class CrashReport
         }
 
         var about = new StringBuilder();
-        about.AppendLine("version: " + HostVersion.Current);
+        about.AppendLine("version: " + GameVersion.Full);
         about.AppendLine("gl_renderer: " + glRenderer);
         about.AppendLine("os: " + RuntimeInformation.OSDescription + " (" + RuntimeInformation.OSArchitecture + ")");
         about.AppendLine(".net: " + RuntimeInformation.FrameworkDescription);

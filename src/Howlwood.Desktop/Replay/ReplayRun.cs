@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Howlwood.Engine.Replay;
+using Howlwood.Game;
 using Howlwood.Game.Gameplay.Autoplay;
 
 namespace Howlwood.Desktop.Replay;
@@ -13,6 +14,7 @@ public sealed class ReplayRun
 {
     private readonly GameSession session;
     private readonly AutoplaySetup? autoplay;
+    private readonly CameraBlockedCounter cameraBlocked = new();
     private string? failure;
 
     public ReplayRun(GameSession session, RecordingReader reader)
@@ -50,7 +52,14 @@ public sealed class ReplayRun
 
         try
         {
-            return Player.Step();
+            long before = Player.Frames;
+            bool more = Player.Step();
+            if (Player.Frames > before)
+            {
+                cameraBlocked.FrameDone(session.Runtime);
+            }
+
+            return more;
         }
         catch (Exception ex) when (ex is not HostException)
         {
@@ -111,7 +120,7 @@ public sealed class ReplayRun
 
         if (printSummary)
         {
-            var summary = HeadlessRunner.Summary(session, Player.Frames, state, autoplay);
+            var summary = HeadlessRunner.Summary(session, Player.Frames, state, autoplay, cameraBlocked.Frames);
             HeadlessRunner.Append(summary, "replay", difference != null ? "differs" : complete ? "match" : "stopped");
             HeadlessRunner.Append(summary, "checkpoints", Player.CheckpointsMatched.ToString(CultureInfo.InvariantCulture));
             HeadlessRunner.Append(summary, "recorded_state", end.State.Length > 0 ? end.State : "none");
@@ -120,9 +129,9 @@ public sealed class ReplayRun
 
         if (difference != null)
         {
-            string built = Reader.Header.GameVersion == HostVersion.Current
+            string built = Reader.Header.GameVersion == GameVersion.Full
                 ? ""
-                : $" (recorded by build {Reader.Header.GameVersion}, this is {HostVersion.Current}: the game changed since; record it again)";
+                : $" (recorded by build {Reader.Header.GameVersion}, this is {GameVersion.Full}: the game changed since; record it again)";
             Console.Error.WriteLine($"howlwood: replay differs at {difference}{built}");
             return ExitCodes.ReplayDiffers;
         }
