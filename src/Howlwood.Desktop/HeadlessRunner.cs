@@ -19,11 +19,13 @@ public static class HeadlessRunner
         var autoplay = session.Options.Autoplay ? AutoplaySetup.Attach(runtime) : null;
         long frames = (long)Math.Round(session.Options.Seconds / FrameSeconds);
         long ran = 0;
+        var startup = new StartupTiming();
         for (; ran < frames && !session.QuitRequested; ran++)
         {
             // Real time moves with the frames, so real-time waits behave as in play and runs stay reproducible.
             clock.Advance(FrameSeconds);
             runtime.Tick(FrameSeconds);
+            startup.FrameDone(runtime);
         }
 
         var summary = new StringBuilder("summary");
@@ -41,10 +43,20 @@ public static class HeadlessRunner
         }
 
         autoplay?.AppendSummary(summary);
-        return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors);
+        // What the fight feedback showed: the wolf's hurts and the kills' "+N AP".
+        var shown = Howlwood.Game.Data.Controller.FeedbackCounts;
+        Append(summary, "damage_events", shown.DamageEvents.ToString(CultureInfo.InvariantCulture));
+        Append(summary, "popups", shown.ApPopups.ToString(CultureInfo.InvariantCulture));
+
+        // Wall-clock figures stay out of the summary, so two runs with one seed print the same summary.
+        string? timing = startup.FirstGameplayFrameMs is double firstMs
+            ? "timing first_gameplay_ms=" + firstMs.ToString("0", CultureInfo.InvariantCulture)
+            : null;
+        return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors, timing);
     }
 
     private static void Append(StringBuilder sb, string key, string value) => sb.Append(' ').Append(key).Append('=').Append(value);
 }
 
-public readonly record struct HeadlessResult(string SummaryLine, int ExitCode);
+/// <summary>What a headless run prints: the summary, and a line of wall-clock timings when there are any.</summary>
+public readonly record struct HeadlessResult(string SummaryLine, int ExitCode, string? TimingLine = null);

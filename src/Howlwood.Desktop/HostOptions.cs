@@ -39,6 +39,8 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    public bool ShowVersion { get; private set; }
+
     /// <summary>The kind of play the gameplay scene runs: normal, an adventure or a battle.</summary>
     public GameType GameType { get; private set; } = GameType.kGameTypeNormal;
 
@@ -49,16 +51,18 @@ public sealed class HostOptions
     public EnemyType Battle { get; private set; } = EnemyType.kEnemyNone;
 
     public const string Usage =
-        "usage: Howlwood [--data-dir DIR] [--seed N] [--quality high|medium|low] [--size WxH]\n" +
+        "usage: Howlwood [--version] [--data-dir DIR] [--seed N] [--quality high|medium|low] [--size WxH]\n" +
         "                [--screenshot FILE --after-seconds N]\n" +
         "                [--headless --seconds N [--autoplay]]\n" +
         "                [--game-type normal|adventures|battles [--adventure N] [--battle KIND]]\n" +
         "                [--bench-render --seconds N --quality Q]";
 
     /// <summary>Parses the command line; throws <see cref="HostException"/> with a one-line reason on bad input.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    public static HostOptions Parse(IReadOnlyList<string> commandLine)
     {
         var o = new HostOptions();
+        var args = new CommandLineArgs(commandLine);
+        bool adventureGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -77,8 +81,16 @@ public sealed class HostOptions
                 case "-h":
                     o.ShowHelp = true;
                     break;
+                case "--version":
+                    o.ShowVersion = true;
+                    break;
                 case "--seconds":
                     o.Seconds = ParseSeconds(a, Value(args, ref i));
+                    if (o.Seconds <= 0f)
+                    {
+                        throw Usage2($"--seconds wants a number of seconds above 0, not \"{args[i]}\"");
+                    }
+
                     o.SecondsGiven = true;
                     break;
                 case "--after-seconds":
@@ -132,12 +144,19 @@ public sealed class HostOptions
                     }
 
                     o.Adventure = adventure;
+                    adventureGiven = true;
                     break;
                 case "--battle":
                     o.Battle = ParseBattle(Value(args, ref i));
                     break;
                 default:
                     throw Usage2($"unknown option \"{a}\"");
+            }
+
+            // "--autoplay=yes": the option took no value, so the one after "=" was never read.
+            if (args.IsInline(i + 1))
+            {
+                throw Usage2($"{a} takes no value");
             }
         }
 
@@ -159,6 +178,11 @@ public sealed class HostOptions
         if (o.Battle != EnemyType.kEnemyNone && o.GameType != GameType.kGameTypeBattles)
         {
             throw Usage2("--battle needs --game-type battles");
+        }
+
+        if (adventureGiven && o.GameType != GameType.kGameTypeAdventures)
+        {
+            throw Usage2("--adventure needs --game-type adventures");
         }
 
         if (o.GameType == GameType.kGameTypeBattles && o.Battle == EnemyType.kEnemyNone)
@@ -239,9 +263,15 @@ public sealed class HostOptions
         throw Usage2($"{option} wants a number of seconds, not \"{s}\"");
     }
 
-    private static string Value(IReadOnlyList<string> args, ref int i)
+    /// <summary>
+    /// The value of the option at <paramref name="i"/>: the word after "=" or the next word. A next word that starts
+    /// with "--" is the next option, so the value is missing ("--data-dir --autoplay" must not make a directory
+    /// named "--autoplay"); "--data-dir=--odd" says plainly that the value is meant.
+    /// </summary>
+    private static string Value(CommandLineArgs args, ref int i)
     {
-        if (i + 1 >= args.Count)
+        bool inline = args.IsInline(i + 1);
+        if (i + 1 >= args.Count || (!inline && args[i + 1].StartsWith("--", StringComparison.Ordinal)))
         {
             throw Usage2($"{args[i]} needs a value");
         }

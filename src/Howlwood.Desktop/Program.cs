@@ -1,4 +1,5 @@
 using Howlwood.Engine;
+using Howlwood.Game;
 
 namespace Howlwood.Desktop;
 
@@ -15,6 +16,14 @@ public static class Program
             if (options.ShowHelp)
             {
                 Console.WriteLine(HostOptions.Usage);
+                Console.WriteLine("options also take the form --name=value");
+                Console.WriteLine(ExitCodes.Help);
+                return ExitCodes.Ok;
+            }
+
+            if (options.ShowVersion)
+            {
+                Console.WriteLine("Howlwood " + GameVersion.Number);
                 return ExitCodes.Ok;
             }
 
@@ -44,6 +53,11 @@ public static class Program
         using var session = new GameSession(options, clock, boot);
         session.Boot();
         var result = HeadlessRunner.Run(session, clock);
+        if (result.TimingLine != null)
+        {
+            Console.WriteLine(result.TimingLine);
+        }
+
         Console.WriteLine(result.SummaryLine);
         return result.ExitCode;
     }

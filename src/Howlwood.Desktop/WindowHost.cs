@@ -116,6 +116,7 @@ public sealed class WindowHost : IDisposable
 
     private int RunPlay()
     {
+        var startup = new StartupTiming();
         var watch = Stopwatch.StartNew();
         double last = 0;
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
@@ -130,6 +131,11 @@ public sealed class WindowHost : IDisposable
             }
 
             Raylib.EndDrawing();
+            if (startup.FrameDone(session.Runtime))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"first gameplay frame {startup.FirstGameplayFrameMs:0} ms after the process started"));
+            }
         }
 
         return ExitCodes.Ok;

@@ -58,7 +58,9 @@ public sealed partial class SceneRenderer : IDisposable
         shader = new LitShader();
         text = new TextRenderer();
         billboards = new BillboardBatch();
+        overlays.Add(new HurtScreenOverlay());
         overlays.Add(new FloatingBarOverlay());
+        overlays.Add(new FightFeedbackOverlay());
         placeholderGround = HostMeshes.Quad("placeholder-ground", 400f, new EngineColor(92, 140, 70));
         lighting = new FrameLighting { PointLights = new PointLightData[LitShader.MaxPointLights] };
     }

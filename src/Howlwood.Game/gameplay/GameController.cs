@@ -10,6 +10,7 @@ using Howlwood.Game.Creatures;
 using Howlwood.Game.Data;
 using Howlwood.Game.Player;
 using Howlwood.Game.Scenes;
+using Howlwood.Game.Settings;
 using Howlwood.Game.UI;
 using Howlwood.Game.World;
 using static Howlwood.Game.Data.Constants;
@@ -63,6 +64,9 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     /// <summary>Clan members listen while alive.</summary>
     public event Action? MateKilled;
 
+    /// <summary>The wolf lost health: the amount taken and what dealt it (an enemy, a fire), when known.</summary>
+    public event Action<int, Component?>? PlayerDamaged;
+
     /// <summary>The live controller of the gameplay scene, or null outside it.</summary>
     public static GameController? SharedController => sharedInstance.Exists() ? sharedInstance : null;
 
@@ -88,8 +92,14 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     public void PauseGame(bool isPaused)
     {
-        state = isPaused ? GameState.kGameStatePaused : GameState.kGameStateStarted;
-        Time.TimeScale = isPaused ? 0f : 1f;
+        if (isPaused)
+        {
+            EnterPause();
+            return;
+        }
+
+        state = GameState.kGameStateStarted;
+        Time.TimeScale = 1f;
     }
 
     public void MenuPressed()
@@ -107,9 +117,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
         SetActive(menuUI, true);
         SetActive(gameUI, false);
+        EnterPause();
         SetActive(joystick, false);
-        state = GameState.kGameStatePaused;
-        Time.TimeScale = 0f;
         if (isShowingMap)
         {
             SetActive(fullMiniMap, true);
@@ -168,17 +177,26 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     // --- the player's bars -------------------------------------------------------------------
 
-    public void ApplyPlayerDamage(int damageValue)
+    public void ApplyPlayerDamage(int damageValue) => ApplyPlayerDamage(damageValue, null);
+
+    /// <summary>
+    /// Takes health from the wolf, scaled by the difficulty setting (Normal keeps the amount), and tells
+    /// <see cref="PlayerDamaged"/> how much and from what, so the screen can show where the hurt came from.
+    /// </summary>
+    public void ApplyPlayerDamage(int damageValue, Component? source)
     {
         if (player.Exists() && player!.IsInvincible)
         {
             return;
         }
 
+        int taken = GameSettings.ScaleDamage(damageValue, Controller.Settings.DamageTakenScale);
         if (uiController.Exists())
         {
-            uiController!.ReduceHealth(damageValue);
+            uiController!.ReduceHealth(taken);
         }
+
+        PlayerDamaged?.Invoke(taken, source);
     }
 
     public void HealPlayer(float healVal)
@@ -244,6 +262,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
             }
 
             ShowAchNotification("Level Up", 5);
+            RaiseLevelRaised(level);
         }
 
         if (val <= 0)
@@ -304,7 +323,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         Controller.Services.Ads.ShowInterstitial();
         CancelSchedule(nameof(ShowLowEnergyLabel));
         CancelSchedule(nameof(HideLowEnergyLabel));
-        HideMessageText();
+        // The start guidance's arrow goes with its text, so nothing points over the game-over panel.
+        HideMessageLabel();
         if (uiController.Exists())
         {
             uiController!.ShowGameOverItems();
@@ -341,11 +361,6 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
             soundManager!.PlayAllSuperBossesDefeatSound();
         }
     }
-
-    /// <summary>Tells the clan members listening to <see cref="MateKilled"/>; nothing in the game calls it so far.</summary>
-    public void RaiseMateKilled() => MateKilled?.Invoke();
-
-    public void CheckForMateAttack() => canAttackMate = true;
 
     // --- forwarding --------------------------------------------------------------------------
 
@@ -445,6 +460,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         {
             Runtime.Platform.Quit();
         }
+
+        TickSaveTimer();
     }
 
     protected override void OnDestroy()
@@ -544,8 +561,16 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         player.Howl();
     }
 
-    private void PauseGameAfterDelay()
+    private void PauseGameAfterDelay() => EnterPause();
+
+    /// <summary>
+    /// Every way into a pause comes here. A push in progress ends first, while the game still runs and the
+    /// release still reaches the wolf: a stick let go during the pause is never heard, and the wolf would
+    /// run on by itself when play resumes.
+    /// </summary>
+    private void EnterPause()
     {
+        ResetJoystick();
         state = GameState.kGameStatePaused;
         Time.TimeScale = 0f;
     }

@@ -86,6 +86,8 @@ public sealed class RvCamera : Behaviour
         {
             SwitchStep(dt);
         }
+
+        GameController.NudgeCamera(myTransform);
     }
 
     private void FlyIn(float dt)

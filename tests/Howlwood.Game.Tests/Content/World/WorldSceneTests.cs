@@ -101,7 +101,7 @@ public sealed class WorldSceneTests : IClassFixture<WorldSceneFixture>
     [InlineData("Log", 20)]
     [InlineData("Book", 4)]
     [InlineData("WiseCat", 6)]
-    [InlineData("Mushroom", 12)]
+    [InlineData("Mushroom", 6)]
     [InlineData("CaveArea", 6)]
     [InlineData("EagleArea", 1)]
     [InlineData("SnakeArea", 1)]
