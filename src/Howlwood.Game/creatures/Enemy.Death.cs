@@ -98,6 +98,12 @@ public sealed partial class Enemy
                 gc.RefillEnergy();
                 if (playerMate != null)
                 {
+                    // The saved member stops listening, so a later hunt's loss cannot take it too.
+                    if (!playerMate.IsDestroyed)
+                    {
+                        playerMate.UnRegisterDelegate();
+                    }
+
                     gc.StopSaveTimer();
                     gc.ShowMessage("Mate Saved!");
                 }
@@ -315,6 +321,12 @@ public sealed partial class Enemy
             }
 
             return;
+        }
+
+        if (playerMate != null && (playerMate.IsDestroyed || !playerMate.CanBeAttacked()))
+        {
+            // Its quarry died: it is an ordinary animal again and leaves play like one when far from the wolf.
+            playerMate = null;
         }
 
         var target = TargetTransform();

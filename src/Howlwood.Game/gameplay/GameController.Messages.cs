@@ -119,11 +119,6 @@ public sealed partial class GameController
         saveTime = 180f;
     }
 
-    /// <summary>Called when an enemy dies; the rescue timer it once stopped is not kept.</summary>
-    public void StopSaveTimer()
-    {
-    }
-
     // --- private helpers ---------------------------------------------------------------------
 
     private IEnumerator BlinkMessage(bool show)

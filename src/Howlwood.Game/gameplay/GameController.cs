@@ -363,11 +363,6 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         }
     }
 
-    /// <summary>Tells the clan members listening to <see cref="MateKilled"/>; nothing in the game calls it so far.</summary>
-    public void RaiseMateKilled() => MateKilled?.Invoke();
-
-    public void CheckForMateAttack() => canAttackMate = true;
-
     // --- forwarding --------------------------------------------------------------------------
 
     public void ReduceEnemies(Enemy enemy)
@@ -466,6 +461,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         {
             Runtime.Platform.Quit();
         }
+
+        TickSaveTimer();
     }
 
     protected override void OnDestroy()
