@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Howlwood.Engine;
+using Howlwood.Engine.Physics;
+using Howlwood.Game.Cameras;
 using Howlwood.Game.Gameplay.Autoplay;
 using Howlwood.Game.World;
 
@@ -20,12 +22,18 @@ public static class HeadlessRunner
         long frames = (long)Math.Round(session.Options.Seconds / FrameSeconds);
         long ran = 0;
         var startup = new StartupTiming();
+        long cameraBlocked = 0;
+        var scratch = new List<Collider>();
         for (; ran < frames && !session.QuitRequested; ran++)
         {
             // Real time moves with the frames, so real-time waits behave as in play and runs stay reproducible.
             clock.Advance(FrameSeconds);
             runtime.Tick(FrameSeconds);
             startup.FrameDone(runtime);
+            if (CameraInsideScenery(runtime, scratch))
+            {
+                cameraBlocked++;
+            }
         }
 
         var summary = new StringBuilder("summary");
@@ -47,12 +55,22 @@ public static class HeadlessRunner
         var shown = Howlwood.Game.Data.Controller.FeedbackCounts;
         Append(summary, "damage_events", shown.DamageEvents.ToString(CultureInfo.InvariantCulture));
         Append(summary, "popups", shown.ApPopups.ToString(CultureInfo.InvariantCulture));
+        Append(summary, "camera_blocked_frames", cameraBlocked.ToString(CultureInfo.InvariantCulture));
 
         // Wall-clock figures stay out of the summary, so two runs with one seed print the same summary.
         string? timing = startup.FirstGameplayFrameMs is double firstMs
             ? "timing first_gameplay_ms=" + firstMs.ToString("0", CultureInfo.InvariantCulture)
             : null;
         return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors, timing);
+    }
+
+    // A frame whose picture would come from inside a rock, a trunk or the ground.
+    private static bool CameraInsideScenery(Runtime runtime, List<Collider> scratch)
+    {
+        var camera = runtime.Rendering.MainCamera;
+        var placement = camera?.GetComponent<CameraPlacement>();
+        return placement != null && placement.IsActiveAndEnabled
+            && CameraPlacement.IsInsideScenery(runtime.Physics, camera!.Transform.Position, placement.ground, scratch);
     }
 
     private static void Append(StringBuilder sb, string key, string value) => sb.Append(' ').Append(key).Append('=').Append(value);

@@ -5,8 +5,8 @@ namespace Howlwood.Game.Feedback;
 
 /// <summary>
 /// A short jolt of the camera when a bite lands: a damped shake along a direction, added to the camera's
-/// place after the rig has placed it. The offset applied last frame is taken back first, so the rig never
-/// builds on a nudged position.
+/// place after the rig has placed it. The rig starts each frame again from its own pose, so it never builds
+/// on a nudged position.
 /// </summary>
 public sealed class CameraNudge
 {
@@ -15,7 +15,6 @@ public sealed class CameraNudge
     private Vector3 direction;
     private float strength;
     private float age = Seconds;
-    private Vector3 applied;
 
     /// <summary>The offset now (zero when no nudge runs).</summary>
     public Vector3 Offset
@@ -60,16 +59,13 @@ public sealed class CameraNudge
         }
     }
 
-    /// <summary>The camera's one call after placing itself: takes back last frame's offset and adds this frame's, unless shake is off.</summary>
+    /// <summary>The camera's one call after placing itself this frame: adds the offset, unless shake is off.</summary>
     public void ApplyTo(Transform camera, bool enabled)
     {
-        var next = enabled ? Offset : Vector3.Zero;
-        if (next == applied)
+        var offset = enabled ? Offset : Vector3.Zero;
+        if (offset != Vector3.Zero)
         {
-            return;
+            camera.Position += offset;
         }
-
-        camera.Position += next - applied;
-        applied = next;
     }
 }
