@@ -191,6 +191,8 @@ public sealed class WindowHost : IDisposable
         double submitSeconds = 0;
         double upscaleSeconds = 0;
         double presentSeconds = 0;
+        // Frame times for the 99th percentile, made once so the bench allocates nothing per frame.
+        var frameTimes = new List<float>(Math.Max(1024, (int)(options.Seconds * 400)));
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             double now = watch.Elapsed.TotalSeconds;
@@ -207,6 +209,11 @@ public sealed class WindowHost : IDisposable
             {
                 frames++;
                 worstFrame = Math.Max(worstFrame, dt);
+                if (frameTimes.Count < frameTimes.Capacity)
+                {
+                    frameTimes.Add(dt);
+                }
+
                 if (now - benchStart >= options.Seconds)
                 {
                     break;
@@ -235,9 +242,12 @@ public sealed class WindowHost : IDisposable
         long allocated = benchStart < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         double mainCpuMs = frames > 0 ? (CpuClock.ThreadSeconds() - threadCpuAtStart) * 1000 / frames : 0;
         double allCpuMs = frames > 0 ? (CpuClock.ProcessSeconds() - processCpuAtStart) * 1000 / frames : 0;
+        frameTimes.Sort();
+        double p99Ms = frameTimes.Count > 0 ? frameTimes[Math.Min(frameTimes.Count - 1, (int)(frameTimes.Count * 0.99))] * 1000 : 0;
+        double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} alloc_bytes_per_frame={(frames > 0 ? allocated / frames : 0)} tick_ms={(frames > 0 ? tickSeconds * 1000 / frames : 0):0.00} world_ms={(frames > 0 ? worldSeconds * 1000 / frames : 0):0.00} overlay_ms={(frames > 0 ? overlaySeconds * 1000 / frames : 0):0.00} main_cpu_ms={mainCpuMs:0.00} all_cpu_ms={allCpuMs:0.00} triangles={renderer!.Stats.TrianglesDrawn} shadow_ms={Ms(shadowSeconds, frames):0.00} submit_ms={Ms(submitSeconds, frames):0.00} upscale_ms={Ms(upscaleSeconds, frames):0.00} present_ms={Ms(presentSeconds, frames):0.00} meshes_uploaded={renderer.UploadedMeshCount} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name} autoplay={(options.Autoplay ? "on" : "off")}"));
+            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} alloc_bytes_per_frame={(frames > 0 ? allocated / frames : 0)} tick_ms={(frames > 0 ? tickSeconds * 1000 / frames : 0):0.00} world_ms={(frames > 0 ? worldSeconds * 1000 / frames : 0):0.00} overlay_ms={(frames > 0 ? overlaySeconds * 1000 / frames : 0):0.00} main_cpu_ms={mainCpuMs:0.00} all_cpu_ms={allCpuMs:0.00} triangles={renderer!.Stats.TrianglesDrawn} shadow_ms={Ms(shadowSeconds, frames):0.00} submit_ms={Ms(submitSeconds, frames):0.00} upscale_ms={Ms(upscaleSeconds, frames):0.00} present_ms={Ms(presentSeconds, frames):0.00} meshes_uploaded={renderer.UploadedMeshCount} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name} autoplay={(options.Autoplay ? "on" : "off")} p99_ms={p99Ms:0.0} peak_mb={peakMb:0}"));
         return ExitCodes.Ok;
     }
 

@@ -8,6 +8,7 @@ using Howlwood.Engine.UI;
 using Howlwood.Game.Audio;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Data;
+using Howlwood.Game.Feedback;
 using Howlwood.Game.Player;
 using Howlwood.Game.Scenes;
 using Howlwood.Game.Settings;
@@ -555,6 +556,11 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         }
 
         SetHelpText(result == HelpState.kHelpOn ? "Help is on the Way" : "You don't have any Clan yet");
+        if (result == HelpState.kHelpNoFamily)
+        {
+            Controller.Notifications.Post(WorldNotices.NobodyHears, NotificationKind.Warning);
+        }
+
         ShowHelpText();
         CancelSchedule(nameof(RemoveHelpLabel));
         Schedule(nameof(RemoveHelpLabel), 2f, RemoveHelpLabel);

@@ -4,6 +4,7 @@ using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Game.Content.World;
 using Howlwood.Game.Data;
+using Howlwood.Game.Scenery;
 
 namespace Howlwood.Game.Scenes;
 
@@ -111,7 +112,10 @@ public static partial class GamePlaySceneBuilder
         visual.Tag = "Water";
         var surfaceRenderer = visual.AddComponent<MeshRenderer>();
         surfaceRenderer.Mesh = geometry.WaterMesh;
+        surfaceRenderer.Surface = MeshSurface.Water;
         surfaceRenderer.CastShadows = false;
+
+        ctx.Scene.Create("Grass", root.Transform).AddComponent<GrassAroundCamera>();
     }
 
     private static void BuildObstacles(GameObject root, WorldGeometry geometry)
