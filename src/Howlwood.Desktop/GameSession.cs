@@ -115,7 +115,7 @@ public sealed class GameSession : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Store = StartStore,
-            PartNames = new StateProbe().PartNames,
+            PartNames = StateProbe.Parts,
         };
         Recording = new SessionRecording(this, header, keepRing: true);
     }
