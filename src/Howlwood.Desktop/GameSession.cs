@@ -1,6 +1,7 @@
 using Howlwood.Engine;
 using Howlwood.Engine.Storage;
 using Howlwood.Game;
+using Howlwood.Game.Menus;
 
 namespace Howlwood.Desktop;
 
@@ -52,6 +53,7 @@ public sealed class GameSession : IDisposable
             return;
         }
 
+        StartPageOpener.Attach(Runtime, Options.OpenPage);
         GameBoot.Start(Runtime, Prefs);
         Options.ApplyPlayMode();
     }
