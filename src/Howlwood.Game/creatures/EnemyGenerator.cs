@@ -323,7 +323,9 @@ public sealed partial class EnemyGenerator : Behaviour
         }
 
         var reference = hunted != null ? hunted.Transform : player!.Transform;
-        var p = reference.TransformPoint(direction * d);
+        // World units whatever the wolf's size: its level scales the wolf, not the world, so animals arrive 41 to 55
+        // units off (closer at the start), inside what the fog shows, as a clan member's move ignores the size too.
+        var p = reference.Position + Vector3.Transform(direction * d, reference.Rotation);
         enemy.Transform.Position = new Vector3(p.X + offset.X, PlacementHeight, p.Z + offset.Y);
         enemy.GameObject.SetActive(true);
         PlacedCount++;
