@@ -39,8 +39,6 @@ public sealed class PlayControls : Behaviour
         {
             if (controller.state == GameState.kGameStateStarted)
             {
-                // End a push in progress first, so the wolf does not run on by itself after the pause.
-                controller.ResetJoystick();
                 clickHandler!.PauseClicked();
             }
             else if (controller.state == GameState.kGameStatePaused)

@@ -182,7 +182,6 @@ public static partial class GamePlaySceneBuilder
             var gc = GameController.SharedController;
             if (gc != null && gc.state == GameState.kGameStateStarted)
             {
-                gc.ResetJoystick();
                 clicks.PauseClicked();
             }
         };

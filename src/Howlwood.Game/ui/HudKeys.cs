@@ -1,6 +1,8 @@
 using Howlwood.Engine;
 using Howlwood.Engine.Input;
 using Howlwood.Engine.UI;
+using Howlwood.Game.Feedback;
+using Howlwood.Game.Gameplay;
 
 namespace Howlwood.Game.UI;
 
@@ -142,7 +144,16 @@ public sealed class HudKeys : Behaviour
         {
             if (input.GetActionDown(SpellActions[i]))
             {
-                Click(spellButtons[i]);
+                var spell = spellButtons[i];
+                // A spell's button shows only while it has a charge; its key then says why nothing was cast.
+                if (spell.Exists() && !spell!.GameObject.ActiveInHierarchy && GameController.SharedController?.CanInteract == true)
+                {
+                    WorldNotices.PostNoCharge(i);
+                }
+                else
+                {
+                    Click(spell);
+                }
             }
         }
     }
