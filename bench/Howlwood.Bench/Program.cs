@@ -21,7 +21,7 @@ switch (name)
         UiBench.Run();
         break;
     case "startup":
-        StartupBench.Run();
+        StartupBench.Run(args[1..]);
         break;
     case "memory":
         MemoryBench.Run();

@@ -19,6 +19,42 @@ public class HostProcessTests
     }
 
     [Fact]
+    public void VersionPrintsTheOneVersionOfTheBuildProperties()
+    {
+        var r = HostProcess.Run(["--version"], Timeout);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        string props = File.ReadAllText(Path.Combine(RepoRoot(), "Directory.Build.props"));
+        var declared = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>");
+        Assert.True(declared.Success, "Directory.Build.props declares no <Version>");
+        Assert.Equal("Howlwood " + declared.Groups[1].Value, r.Stdout.Trim());
+    }
+
+    [Fact]
+    public void HeadlessSummaryTellsHowLongTheProcessTookToItsFirstGameplayFrame()
+    {
+        using var tmp = new TempDir();
+        var r = HostProcess.Run(["--headless", "--seconds", "1", "--data-dir", tmp.Path], Timeout);
+
+        var m = System.Text.RegularExpressions.Regex.Match(r.Stdout, @" first_gameplay_ms=(\d+)");
+        Assert.True(m.Success, r.Stdout);
+        Assert.InRange(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 60_000);
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Howlwood.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
     public void WindowModeWithoutDisplaySaysSoInOneLine()
     {
         using var tmp = new TempDir();

@@ -12,7 +12,7 @@ public sealed class PlayModeOptionsTests
         Assert.Equal(GameType.kGameTypeBattles, battle.GameType);
         Assert.Equal(EnemyType.kEnemyGoat, battle.Battle);
 
-        var adventure = HostOptions.Parse(["--game-type", "adventures", "--adventure", "12"]);
+        var adventure = HostOptions.Parse(["--game-type=adventures", "--adventure=12"]);
         Assert.Equal(GameType.kGameTypeAdventures, adventure.GameType);
         Assert.Equal(12, adventure.Adventure);
 
@@ -26,6 +26,8 @@ public sealed class PlayModeOptionsTests
     [InlineData("--game-type", "arena")]
     [InlineData("--adventure", "13")]
     [InlineData("--adventure", "-1")]
+    [InlineData("--adventure", "3")]
+    [InlineData("--game-type", "battles", "--battle", "goat", "--adventure", "3")]
     public void BadPlayModesAreUsageErrors(params string[] args)
     {
         var ex = Assert.Throws<HostException>(() => HostOptions.Parse(args));

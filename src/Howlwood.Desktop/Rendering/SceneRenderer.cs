@@ -28,6 +28,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<IOverlay> overlays = new();
     private readonly CountingBatch overlayBatch = new();
     private readonly GlFlush flush = new();
+    private readonly GroundHeightTexture groundHeights = new();
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
@@ -57,7 +58,9 @@ public sealed partial class SceneRenderer : IDisposable
         shader = new LitShader();
         text = new TextRenderer();
         billboards = new BillboardBatch();
+        overlays.Add(new HurtScreenOverlay());
         overlays.Add(new FloatingBarOverlay());
+        overlays.Add(new FightFeedbackOverlay());
         placeholderGround = HostMeshes.Quad("placeholder-ground", 400f, new EngineColor(92, 140, 70));
         lighting = new FrameLighting { PointLights = new PointLightData[LitShader.MaxPointLights] };
     }
@@ -169,6 +172,7 @@ public sealed partial class SceneRenderer : IDisposable
         billboards.Dispose();
         overlayBatch.Dispose();
         shadowMap?.Dispose();
+        groundHeights.Dispose();
         text.Dispose();
         shader.Dispose();
     }
@@ -223,15 +227,21 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (r is not MeshRenderer { Mesh: { } mesh })
+            if (r is not MeshRenderer { Mesh: { } mesh } mr)
             {
                 continue;
             }
 
-            if (r.Tint.A < 255 || (meshes.TryGet(mesh, out var uploaded) && uploaded.SeeThrough))
+            if (mr.Surface == MeshSurface.Grass)
+            {
+                QueueGrass(runtime, mesh, r);
+                continue;
+            }
+
+            if (mr.Surface == MeshSurface.Water || r.Tint.A < 255 || (meshes.TryGet(mesh, out var uploaded) && uploaded.SeeThrough))
             {
                 float d = Vector3.DistanceSquared(r.WorldBounds.Center, eye);
-                transparent.Add(new TransparentDraw(mesh, r.Transform.WorldMatrix, r.Tint, d));
+                transparent.Add(new TransparentDraw(mesh, r.Transform.WorldMatrix, r.Tint, d, mr.Surface));
                 continue;
             }
 
@@ -244,7 +254,15 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var d in opaque)
         {
             shader.SetTint(d.Tint);
-            shader.Prepare(d.Welded, d.Shadowed);
+            if (d.Surface != MeshSurface.Standard)
+            {
+                shader.PrepareSurface(d.Surface);
+            }
+            else
+            {
+                shader.Prepare(d.Welded, d.Shadowed);
+            }
+
             Raylib.DrawMesh(d.Mesh, shader.Material, d.Model);
             Stats.CountMesh(d.Triangles);
             sinceFlush += d.Triangles;
@@ -261,7 +279,7 @@ public sealed partial class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var d in transparent)
             {
-                DrawSeeThrough(d.Mesh, d.World, ToRl(d.Tint));
+                DrawSeeThrough(d.Mesh, d.World, ToRl(d.Tint), d.Surface);
             }
 
             Rlgl.EnableDepthMask();

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Howlwood.Desktop.Rendering;
 
-/// <summary>Text on screen in DejaVu Sans when the system has it, else in raylib's built-in font.</summary>
+/// <summary>
+/// Text on screen in DejaVu Sans: the copy a release package carries beside the game, else the system's,
+/// else raylib's built-in font.
+/// </summary>
 public sealed class TextRenderer : IDisposable
 {
     private const string DejaVuPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
@@ -13,7 +16,8 @@ public sealed class TextRenderer : IDisposable
     public TextRenderer()
     {
         Font = Raylib.GetFontDefault();
-        if (File.Exists(DejaVuPath))
+        string? path = FindFont();
+        if (path != null)
         {
             // Latin-1 as well as ASCII, so names with accents still show.
             var codepoints = new int[95 + 96];
@@ -27,7 +31,7 @@ public sealed class TextRenderer : IDisposable
                 codepoints[95 + i] = 0xA0 + i;
             }
 
-            var font = Raylib.LoadFontEx(DejaVuPath, BaseSize, codepoints, codepoints.Length);
+            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font))
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -38,6 +42,17 @@ public sealed class TextRenderer : IDisposable
     }
 
     public Font Font { get; }
+
+    private static string? FindFont()
+    {
+        string packaged = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
+        if (File.Exists(packaged))
+        {
+            return packaged;
+        }
+
+        return File.Exists(DejaVuPath) ? DejaVuPath : null;
+    }
 
     public Vector2 Measure(string s, float size) => Raylib.MeasureTextEx(Font, s, size, Spacing(size));
 

@@ -1,6 +1,10 @@
 namespace Howlwood.Engine.Storage;
 
-/// <summary>Where the store lives: --data-dir, else $HOWLWOOD_DATA_DIR, else $XDG_DATA_HOME/howlwood, else ~/.local/share/howlwood.</summary>
+/// <summary>
+/// Where the store lives: --data-dir, else $HOWLWOOD_DATA_DIR, else $XDG_DATA_HOME/howlwood, else the
+/// platform's place for application data: ~/.local/share/howlwood on Linux, %LOCALAPPDATA%\howlwood on Windows,
+/// ~/Library/Application Support/howlwood on macOS.
+/// </summary>
 public static class DataDirectory
 {
     public const string Flag = "--data-dir";
@@ -31,13 +35,26 @@ public static class DataDirectory
             return Path.Combine(xdg, "howlwood");
         }
 
+        if (OperatingSystem.IsWindows())
+        {
+            string? local = environment("LOCALAPPDATA");
+            if (string.IsNullOrEmpty(local))
+            {
+                local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            }
+
+            return Path.Combine(local, "howlwood");
+        }
+
         string? home = environment("HOME");
         if (string.IsNullOrEmpty(home))
         {
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         }
 
-        return Path.Combine(home, ".local", "share", "howlwood");
+        return OperatingSystem.IsMacOS()
+            ? Path.Combine(home, "Library", "Application Support", "howlwood")
+            : Path.Combine(home, ".local", "share", "howlwood");
     }
 
     /// <summary>The value of --data-dir DIR or --data-dir=DIR (the last one wins), or null.</summary>

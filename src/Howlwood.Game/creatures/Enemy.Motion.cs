@@ -275,6 +275,8 @@ public sealed partial class Enemy
             {
                 player!.MakeLookAt(this);
             }
+
+            GameController.SharedController?.ReportAttackStarted(this);
         }
 
         // A model without an attack clip still bites about twice a second.
@@ -315,7 +317,7 @@ public sealed partial class Enemy
         bool canTakeDamage = player.CanTakeDamage();
         if (state == EnemyState.kEnemyAttacking && canTakeDamage && d <= distanceCheckValue)
         {
-            gc.ApplyPlayerDamage(damageValue / 2);
+            gc.ApplyPlayerDamage(damageValue / 2, this);
             player.TakeDamage();
             player.MakeLookAt(this);
             return;

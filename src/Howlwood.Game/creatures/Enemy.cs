@@ -123,6 +123,9 @@ public sealed partial class Enemy : Behaviour
 
     public bool IsStopped => shouldStop;
 
+    /// <summary>True while this enemy is biting the wolf (attacking it, not a clan member).</summary>
+    public bool IsAttackingPlayer => state == EnemyState.kEnemyAttacking && playerMate == null;
+
     /// <summary>Returns the enemy to its pool state: full health, idle clip, solid collider; a pooled one goes inactive.</summary>
     public void Reset()
     {
@@ -221,6 +224,8 @@ public sealed partial class Enemy : Behaviour
         SetNormalColliderHeight();
         if (IsRecordedDefeated(Name))
         {
+            // Its task came out when it fell; a visit that ended before the wolf reached it finds it waiting.
+            RevealTask();
             RemoveMinimapIcon();
             GameObject.SetActive(false);
             return;

@@ -242,6 +242,8 @@ public sealed partial class EnemyGenerator : Behaviour
             return;
         }
 
+        // The scene decides on this rhythm whether the next predator goes after a clan member.
+        GameController.SharedController?.CheckForMateAttack();
         PlaceEnemies(false, -1);
     }
 
@@ -321,20 +323,26 @@ public sealed partial class EnemyGenerator : Behaviour
         }
 
         var reference = hunted != null ? hunted.Transform : player!.Transform;
-        var p = reference.TransformPoint(direction * d);
-        if (hunted != null)
-        {
-            gc.ShowMateAttackText();
-        }
-
+        // World units whatever the wolf's size: its level scales the wolf, not the world, so animals arrive 41 to 55
+        // units off (closer at the start), inside what the fog shows, as a clan member's move ignores the size too.
+        var p = reference.Position + Vector3.Transform(direction * d, reference.Rotation);
         enemy.Transform.Position = new Vector3(p.X + offset.X, PlacementHeight, p.Z + offset.Y);
         enemy.GameObject.SetActive(true);
         PlacedCount++;
         enemy.Init(hunted);
-        if (hunted != null && !enemy.IsFree())
+        if (hunted != null)
         {
-            enemy.Provoked(false);
-            hunted.RegisterDelegate();
+            // Announced only once the hunter stands: a placement that found no ground sends nobody.
+            if (enemy.IsFree())
+            {
+                gc.CanAttackMate = true;
+            }
+            else
+            {
+                gc.ShowMateAttackText();
+                enemy.Provoked(false);
+                hunted.RegisterDelegate();
+            }
         }
 
         return true;

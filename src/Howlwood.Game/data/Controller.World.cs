@@ -273,6 +273,7 @@ public static partial class Controller
         if (AreAllLogsTouched() && Announcer is { } announcer)
         {
             announcer.ShowTipText("Your Home Base is Complete!", 3f);
+            Notifications.Post(Feedback.WorldNotices.HomeComplete, Feedback.NotificationKind.Event);
             announcer.PlayHomeCompleteSound();
         }
     }

@@ -8,8 +8,10 @@ using Howlwood.Engine.UI;
 using Howlwood.Game.Audio;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Data;
+using Howlwood.Game.Feedback;
 using Howlwood.Game.Player;
 using Howlwood.Game.Scenes;
+using Howlwood.Game.Settings;
 using Howlwood.Game.UI;
 using Howlwood.Game.World;
 using static Howlwood.Game.Data.Constants;
@@ -61,10 +63,15 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     public bool isShowingMap;
     public float saveTime;
     private bool canAttackMate;
+    private GameState stateBeforeMenu = GameState.kGameStateStarted;
+    private float timeScaleBeforeMenu = 1f;
     private VirtualJoystick? connectedJoystick;
 
     /// <summary>Clan members listen while alive.</summary>
     public event Action? MateKilled;
+
+    /// <summary>The wolf lost health: the amount taken and what dealt it (an enemy, a fire), when known.</summary>
+    public event Action<int, Component?>? PlayerDamaged;
 
     /// <summary>The live controller of the gameplay scene, or null outside it.</summary>
     public static GameController? SharedController => sharedInstance.Exists() ? sharedInstance : null;
@@ -91,8 +98,14 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     public void PauseGame(bool isPaused)
     {
-        state = isPaused ? GameState.kGameStatePaused : GameState.kGameStateStarted;
-        Time.TimeScale = isPaused ? 0f : 1f;
+        if (isPaused)
+        {
+            EnterPause();
+            return;
+        }
+
+        state = GameState.kGameStateStarted;
+        Time.TimeScale = 1f;
     }
 
     public void MenuPressed()
@@ -108,15 +121,38 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
             uiController!.UpdateMenuUI();
         }
 
+        // Closing the menu puts back what was there: a visit waiting for Play still waits for it.
+        if (!menuUI.Exists() || !menuUI!.ActiveSelf)
+        {
+            stateBeforeMenu = state;
+            timeScaleBeforeMenu = Time.TimeScale;
+        }
+
         SetActive(menuUI, true);
         SetActive(gameUI, false);
+        EnterPause();
         SetActive(joystick, false);
-        state = GameState.kGameStatePaused;
-        Time.TimeScale = 0f;
         if (isShowingMap)
         {
             SetActive(fullMiniMap, true);
         }
+    }
+
+    /// <summary>The menu closed: the game runs again if it ran when the menu opened, else it stays as it was.</summary>
+    public void ResumeAfterMenu()
+    {
+        if (state == GameState.kGameStateEnded)
+        {
+            return;
+        }
+
+        state = stateBeforeMenu;
+        Time.TimeScale = stateBeforeMenu switch
+        {
+            GameState.kGameStateStarted => 1f,
+            GameState.kGameStateNotStarted => timeScaleBeforeMenu,
+            _ => 0f,
+        };
     }
 
     public void HomePressed() => LoadLevel(GameScenes.Menu);
@@ -171,17 +207,26 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     // --- the player's bars -------------------------------------------------------------------
 
-    public void ApplyPlayerDamage(int damageValue)
+    public void ApplyPlayerDamage(int damageValue) => ApplyPlayerDamage(damageValue, null);
+
+    /// <summary>
+    /// Takes health from the wolf, scaled by the difficulty setting (Normal keeps the amount), and tells
+    /// <see cref="PlayerDamaged"/> how much and from what, so the screen can show where the hurt came from.
+    /// </summary>
+    public void ApplyPlayerDamage(int damageValue, Component? source)
     {
         if (player.Exists() && player!.IsInvincible)
         {
             return;
         }
 
+        int taken = GameSettings.ScaleDamage(damageValue, Controller.Settings.DamageTakenScale);
         if (uiController.Exists())
         {
-            uiController!.ReduceHealth(damageValue);
+            uiController!.ReduceHealth(taken);
         }
+
+        PlayerDamaged?.Invoke(taken, source);
     }
 
     public void HealPlayer(float healVal)
@@ -247,6 +292,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
             }
 
             ShowAchNotification("Level Up", 5);
+            RaiseLevelRaised(level);
         }
 
         if (val <= 0)
@@ -307,7 +353,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         Controller.Services.Ads.ShowInterstitial();
         CancelSchedule(nameof(ShowLowEnergyLabel));
         CancelSchedule(nameof(HideLowEnergyLabel));
-        HideMessageText();
+        // The start guidance's arrow goes with its text, so nothing points over the game-over panel.
+        HideMessageLabel();
         if (uiController.Exists())
         {
             uiController!.ShowGameOverItems();
@@ -344,11 +391,6 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
             soundManager!.PlayAllSuperBossesDefeatSound();
         }
     }
-
-    /// <summary>Tells the clan members listening to <see cref="MateKilled"/>; nothing in the game calls it so far.</summary>
-    public void RaiseMateKilled() => MateKilled?.Invoke();
-
-    public void CheckForMateAttack() => canAttackMate = true;
 
     // --- forwarding --------------------------------------------------------------------------
 
@@ -444,10 +486,7 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     protected override void Update()
     {
-        if (Runtime.Input.GetActionDown(InputAction.Quit))
-        {
-            Runtime.Platform.Quit();
-        }
+        TickSaveTimer();
     }
 
     protected override void OnDestroy()
@@ -541,14 +580,27 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         }
 
         SetHelpText(result == HelpState.kHelpOn ? "Help is on the Way" : "You don't have any Clan yet");
+        if (result == HelpState.kHelpNoFamily)
+        {
+            Controller.Notifications.Post(WorldNotices.NobodyHears, NotificationKind.Warning);
+        }
+
         ShowHelpText();
         CancelSchedule(nameof(RemoveHelpLabel));
         Schedule(nameof(RemoveHelpLabel), 2f, RemoveHelpLabel);
         player.Howl();
     }
 
-    private void PauseGameAfterDelay()
+    private void PauseGameAfterDelay() => EnterPause();
+
+    /// <summary>
+    /// Every way into a pause comes here. A push in progress ends first, while the game still runs and the
+    /// release still reaches the wolf: a stick let go during the pause is never heard, and the wolf would
+    /// run on by itself when play resumes.
+    /// </summary>
+    private void EnterPause()
     {
+        ResetJoystick();
         state = GameState.kGameStatePaused;
         Time.TimeScale = 0f;
     }

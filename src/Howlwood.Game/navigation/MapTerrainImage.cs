@@ -60,8 +60,8 @@ public static class MapTerrainImage
         float hx = grid.Sample(p.X + d, p.Y) - grid.Sample(p.X - d, p.Y);
         float hz = grid.Sample(p.X, p.Y + d) - grid.Sample(p.X, p.Y - d);
         var normal = Vector3.Normalize(new Vector3(-hx, 2f * d, -hz));
-        float slope = 1f - normal.Y;
-        var c = WorldTerrain.GroundColor(p.X, p.Y, h, slope);
+        float g2 = (hx * hx + hz * hz) / (4f * d * d);
+        var c = TerrainPainter.Ground(p.X, p.Y, h, MathF.Sqrt(g2 / (1f + g2)));
 
         float wood = WoodShare(p);
         if (wood > 0f)

@@ -81,8 +81,7 @@ public sealed class GameplayClickHandler : Behaviour
     {
         if (Running(out var controller))
         {
-            controller.state = GameState.kGameStatePaused;
-            Time.TimeScale = 0f;
+            controller.PauseGame(true);
         }
     }
 

@@ -33,6 +33,17 @@ public sealed class GameSettings
         _ => 1f,
     };
 
+    /// <summary>A damage amount the wolf takes, scaled and rounded half away from zero; a scale of 1 keeps it exactly.</summary>
+    public static int ScaleDamage(int damage, float scale)
+    {
+        if (scale == 1f || !float.IsFinite(scale))
+        {
+            return damage;
+        }
+
+        return (int)MathF.Round(damage * scale, MidpointRounding.AwayFromZero);
+    }
+
     public bool CameraShake => GetBool(SettingsCatalog.CameraShake);
 
     public float MouseSensitivity => Get(SettingsCatalog.MouseSensitivity);

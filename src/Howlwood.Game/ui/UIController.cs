@@ -111,7 +111,7 @@ public sealed partial class UIController : Behaviour
     public UIController()
     {
         enemyClanNames = ["Grommits", "Tanners", "Darkstone", "Crystal"];
-        playerClanNames = ["Brimstone", "Coaly", "Buggy", "Rocky", "Browbo", "Norad"];
+        playerClanNames = [.. Feedback.WorldNotices.ClanMemberNames];
     }
 
     public bool IsDrinkButtonPressed => isDrinkButtonPressed;

@@ -35,7 +35,7 @@ public sealed class Fire : Behaviour
     {
         if (other.CompareTag("Player"))
         {
-            GameController.SharedController?.ApplyPlayerDamage(DamagePerStep);
+            GameController.SharedController?.ApplyPlayerDamage(DamagePerStep, this);
         }
     }
 }

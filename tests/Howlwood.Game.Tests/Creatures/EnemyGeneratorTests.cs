@@ -100,6 +100,35 @@ public sealed class EnemyGeneratorTests
         Assert.Empty(f.Scene.Errors);
     }
 
+    [Theory]
+    [InlineData(0, 0.75f)]
+    [InlineData(15000, 1.5f)]
+    public void RegularPlacementsLand41To55UnitsFromTheWolfWhateverItsSize(int totalAp, float scale)
+    {
+        var (f, g) = Generator(Counts(rabbits: 40, snakes: 40), extra: (_, _) => DataController.UpdateCurrency(totalAp));
+        f.Step(0.1);
+        var wolf = f.Player.Transform;
+        Assert.Equal(scale, wolf.LocalScale.X, 3);
+        g.Init(ExtraType.kExtraNone, 0, EnemyType.kEnemyNone);
+
+        var distances = new List<float>();
+        for (int round = 0; round < 16; round++)
+        {
+            var before = g.EnemyList.Where(e => !e.IsFree()).ToHashSet();
+            // Three slots: behind, left and right, with no side offset.
+            g.PlaceEnemies(false, 3);
+            foreach (var e in g.EnemyList.Where(e => !e.IsFree() && !before.Contains(e)))
+            {
+                var to = e.Transform.Position - wolf.Position;
+                distances.Add(new Vector2(to.X, to.Z).Length());
+            }
+        }
+
+        Assert.True(distances.Count >= 20, $"only {distances.Count} placed");
+        Assert.All(distances, d => Assert.InRange(d, 40.99f, 55.01f));
+        Assert.True(distances.Max() - distances.Min() > 5f);
+    }
+
     [Fact]
     public void SlotCountFollowsThePlacesLeft()
     {

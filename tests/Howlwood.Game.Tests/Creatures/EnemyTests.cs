@@ -4,6 +4,7 @@ using Howlwood.Engine.Physics;
 using Howlwood.Game.Content.Tunings;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Scenes;
+using Howlwood.Game.Settings;
 using static Howlwood.Game.Data.Constants;
 using DataController = Howlwood.Game.Data.Controller;
 
@@ -44,9 +45,11 @@ public sealed class EnemyTests
         f.Frame();
         Assert.Equal(EnemyState.kEnemyRunning, bear.State);
 
+        Assert.False(bear.IsAttackingPlayer);
         f.PlaceWolf(bear, 10f);
         f.Frame();
         Assert.Equal(EnemyState.kEnemyAttacking, bear.State);
+        Assert.True(bear.IsAttackingPlayer);
 
         // Between the range and twice it the attack goes on (until a bite finds the wolf out of reach).
         f.PlaceWolf(bear, 19.9f);
@@ -80,6 +83,31 @@ public sealed class EnemyTests
         Assert.Equal(before - perBite, f.Health.Value);
         f.Step(half);
         Assert.Equal(before - 2 * perBite, f.Health.Value);
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Relaxed, 20, 10)]
+    [InlineData(Difficulty.Normal, 20, 20)]
+    [InlineData(Difficulty.Normal, 7, 7)]
+    [InlineData(Difficulty.Hard, 20, 30)]
+    [InlineData(Difficulty.Relaxed, 7, 4)]
+    public void DifficultyScalesOnlyWhatABiteTakesFromTheWolf(Difficulty difficulty, int perBite, int taken)
+    {
+        var f = StandingPredator(perBite * 2);
+        DataController.Settings.Set(SettingsCatalog.Difficulty, (int)difficulty);
+        var bear = f["Bear"];
+        int reported = -1;
+        Component? from = null;
+        f.Scene.Controller.PlayerDamaged += (amount, source) => (reported, from) = (amount, source);
+        f.PlaceWolf(bear, 3f);
+        f.Frame();
+        float before = f.Health.Value;
+
+        f.Step(AttackClipLength(bear) / 2f + 0.02f);
+
+        Assert.Equal(before - taken, f.Health.Value);
+        Assert.Equal(taken, reported);
+        Assert.Same(bear, from);
     }
 
     [Fact]

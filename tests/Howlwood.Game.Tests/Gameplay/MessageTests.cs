@@ -180,6 +180,24 @@ public sealed class MessageTests
         Assert.Equal(GameState.kGameStateStarted, f.Controller.state);
     }
 
+    [Theory]
+    [InlineData(2.0)]
+    [InlineData(5.8)]
+    public void ADeathInTheFirstSecondsStaysGameOverWithNoGuidanceOverThePanel(double deathAt)
+    {
+        var f = new SceneFixture().Load();
+        f.StartPlaying();
+        f.StepUntilGameTime(deathAt);
+
+        f.Controller.SliderEmpty();
+        f.StepUntilGameTime(8);
+
+        Assert.Equal(GameState.kGameStateEnded, f.Controller.state);
+        Assert.False(f.Controller.CanInteract);
+        Assert.Null(f.ShownMessage);
+        Assert.False(f.Arrow!.GameObject.ActiveSelf);
+    }
+
     /// <summary>Started, with the start guidance come and gone.</summary>
     private static SceneFixture Playing()
     {

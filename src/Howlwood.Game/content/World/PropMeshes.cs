@@ -81,22 +81,6 @@ public static class PropMeshes
         return b.Build("Rock" + variant);
     }
 
-    public static Mesh GrassTuft(int variant)
-    {
-        var b = new MeshBuilder();
-        var c = variant == 0 ? new Color(96, 156, 62) : new Color(118, 168, 70);
-        for (int i = 0; i < 3; i++)
-        {
-            float a = i * MathF.PI / 3f;
-            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.35f;
-            var tip = new Vector3(d.Z * 0.3f, 0.9f + 0.2f * i, -d.X * 0.3f);
-            b.AddTriangle(-d, d, tip, c);
-            b.AddTriangle(d, -d, tip, c);
-        }
-
-        return b.Build("Grass" + variant);
-    }
-
     /// <summary>A log lying along x, about 3 long.</summary>
     public static Mesh Log()
     {

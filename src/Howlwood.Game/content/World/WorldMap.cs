@@ -79,9 +79,6 @@ public static class WorldMap
     /// <summary>Trees per 1,000 square units outside the woods.</summary>
     public const float ScatteredTrees = 0.45f;
 
-    /// <summary>Grass tufts per 1,000 square units of grassland.</summary>
-    public const float GrassTufts = 3f;
-
     /// <summary>Boulders per 1,000 square units.</summary>
     public const float Boulders = 0.08f;
 
