@@ -8,6 +8,7 @@ using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Feedback;
 using Howlwood.Game.Gameplay;
+using Howlwood.Game.Menus;
 using Howlwood.Game.Player;
 using Howlwood.Game.UI;
 using static Howlwood.Game.Data.Constants;
@@ -24,6 +25,7 @@ public static partial class GamePlaySceneBuilder
 {
     private static readonly Color PanelColor = new(16, 22, 30, 200);
     private static readonly Color WindowColor = new(22, 30, 40, 240);
+    private static readonly Color OpaqueWindowColor = new(22, 30, 40, 255);
     private static readonly Color ButtonColor = new(50, 70, 95, 235);
     private static readonly Color ActionColor = new(40, 50, 62, 215);
     private static readonly Color AccentColor = new(230, 160, 40, 245);
@@ -53,6 +55,7 @@ public static partial class GamePlaySceneBuilder
         BuildGameOver(hud, controller, clicks, ui);
         BuildPopups(ctx, hud, ui);
         BuildMenu(ctx, hud, controller, clicks, ui);
+        var pauseMenu = BuildPauseMenu(ctx, hud, controller, clicks, ui);
 
         var upgrade = ctx.Scene.Create("UpgradeSound").AddComponent<AudioSource>();
         upgrade.PlayOnAwake = false;
@@ -78,6 +81,12 @@ public static partial class GamePlaySceneBuilder
         keys.menuTabs = ui.Tabs;
         keys.yesButton = ui.Yes;
         keys.noButton = ui.No;
+        keys.pauseMenu = pauseMenu.panel;
+        var playControls = ctx.Scene.FindIncludingInactive("PlayControls")?.GetComponent<PlayControls>();
+        if (playControls != null)
+        {
+            playControls.pauseMenu = pauseMenu.panel;
+        }
         if (ui.Keys != null)
         {
             var hints = ui.Keys.hints;

@@ -99,7 +99,7 @@ public static partial class GamePlaySceneBuilder
             SetActiveIf(controller.fullMiniMap, false);
             SetActiveIf(controller.gameUI, true);
             SetActiveIf(controller.joystick, true);
-            clicks.ResumeClicked();
+            controller.ResumeAfterMenu();
         };
         ui.MenuClose = close;
 

@@ -75,6 +75,7 @@ public static partial class MenuSceneBuilder
         UiBuilder.Image(top, "ApIcon", UiBuilder.TopRight, new Vector2(-186f, -28f), new Vector2(48f, 48f), Color.White, "icon.ap");
         menu.adventurePointsText = UiBuilder.Text(top, "AdventurePointsText", "0", UiBuilder.TopRight, new Vector2(-36f, -20f), new Vector2(140f, 64f), 34f, TextAlignment.MiddleRight);
         menu.popup = BuildPopup(runtime);
+        BuildBackKey(scene, menu);
     }
 
     private static MenuPanel Panel(MenuContext ctx, Canvas canvas, string name, Vector2 at, Color? color, bool withStage)
@@ -137,7 +138,7 @@ public static partial class MenuSceneBuilder
             }
         }
 
-        UiBuilder.Text(rect, "QuitHint", "Esc quits", UiBuilder.BottomRight, new Vector2(-24f, 16f), new Vector2(200f, 30f), 20f, TextAlignment.MiddleRight);
+        UiBuilder.Text(rect, "QuitHint", "Esc: quit", UiBuilder.BottomRight, new Vector2(-24f, 16f), new Vector2(200f, 30f), 20f, TextAlignment.MiddleRight);
 
         var avatar = StageModel(main.stage!, "MenuAvatar", CreatureCatalog.WolfSkin(Controller.GetAvatarMatIndex()), new Vector2(300f, -190f), 430f, -140f);
         var poser = avatar.GameObject.AddComponent<MenuAvatar>();
