@@ -305,6 +305,7 @@ public sealed partial class SceneRenderer : IDisposable
         billboards.Begin(Stats);
         SkyPass.Draw(billboards, runtime.Overlays, camera);
         ParticlePass.Draw(billboards, runtime.Rendering.Emitters, camera);
+        WaypointPillarPass.Draw(billboards, camera);
         billboards.End();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
