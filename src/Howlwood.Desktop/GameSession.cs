@@ -3,6 +3,7 @@ using Howlwood.Engine;
 using Howlwood.Engine.Replay;
 using Howlwood.Engine.Storage;
 using Howlwood.Game;
+using Howlwood.Game.Menus;
 using Howlwood.Game.Data.Services;
 
 namespace Howlwood.Desktop;
@@ -129,6 +130,7 @@ public sealed class GameSession : IDisposable
             return;
         }
 
+        StartPageOpener.Attach(Runtime, Options.OpenPage);
         GameBoot.Start(Runtime, Prefs, GameServices.Desktop(), WallClock);
         Options.ApplyPlayMode();
     }

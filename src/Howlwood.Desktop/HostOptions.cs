@@ -1,5 +1,6 @@
 using System.Globalization;
 using Howlwood.Game.Data;
+using Howlwood.Game.Menus;
 using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Desktop;
@@ -39,6 +40,9 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The page opened at start, once the camera has flown in (<c>--open PAGE</c>).</summary>
+    public StartPage OpenPage { get; private set; } = StartPage.None;
+
     public bool ShowVersion { get; private set; }
 
     /// <summary>Where the session's recording goes (window or headless), or null.</summary>
@@ -68,7 +72,8 @@ public sealed class HostOptions
         "                [--headless --seconds N [--autoplay]]\n" +
         "                [--game-type normal|adventures|battles [--adventure N] [--battle KIND]]\n" +
         "                [--bench-render --seconds N --quality Q]\n" +
-        "                [--record FILE] [--replay FILE [--replay-speed N]]";
+        "                [--record FILE] [--replay FILE [--replay-speed N]]\n" +
+        "                [--open PAGE]   PAGE: pause, settings, map, player, bosses, upgrades, main-menu";
 
     /// <summary>Parses the command line; throws <see cref="HostException"/> with a one-line reason on bad input.</summary>
     public static HostOptions Parse(IReadOnlyList<string> commandLine) => Parse(commandLine, gameplayFromRecording: false);
@@ -147,6 +152,15 @@ public sealed class HostOptions
                         throw Usage2($"--screenshot saves PNG images: give a name ending in .png, not \"{o.ScreenshotPath}\"");
                     }
 
+                    break;
+                case "--open":
+                    string page = Value(args, ref i);
+                    if (!StartPages.TryParse(page, out var start))
+                    {
+                        throw Usage2($"--open wants one of {StartPages.List}, not \"{page}\"");
+                    }
+
+                    o.OpenPage = start;
                     break;
                 case "--game-type":
                     o.GameType = ParseGameType(Value(args, ref i));
@@ -327,6 +341,15 @@ public sealed class HostOptions
             if (kind == Battle)
             {
                 args.Add("--battle");
+                args.Add(name);
+            }
+        }
+
+        foreach (var (name, page) in StartPages.Names)
+        {
+            if (page == OpenPage)
+            {
+                args.Add("--open");
                 args.Add(name);
             }
         }

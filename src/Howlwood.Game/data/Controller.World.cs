@@ -348,6 +348,9 @@ public static partial class Controller
     }
 
     /// <summary>Counts this visit and returns the count (1 the first time ever).</summary>
+    /// <summary>True until the second visit begins: the start guidance has counted at most this one.</summary>
+    public static bool IsFirstVisit() => GetValue(initialMessageKey) <= 1;
+
     public static int GetInitialMessageShowCount()
     {
         int count = GetValue(initialMessageKey) + 1;

@@ -32,6 +32,9 @@ public sealed class HudKeys : Behaviour
     public Button? yesButton;
     public Button? noButton;
 
+    /// <summary>The pause menu: while it shows, play keys wait (its buttons are clicked).</summary>
+    public GameObject? pauseMenu;
+
     private bool runByKey;
     private bool drinkByKey;
 
@@ -82,6 +85,12 @@ public sealed class HudKeys : Behaviour
                 Click(homeButton);
             }
 
+            return;
+        }
+
+        bool menuOpen = menuUI.Exists() && menuUI!.ActiveInHierarchy;
+        if (!menuOpen && pauseMenu.Exists() && pauseMenu!.ActiveSelf)
+        {
             return;
         }
 
