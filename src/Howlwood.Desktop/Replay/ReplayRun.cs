@@ -149,7 +149,8 @@ public sealed class ReplayRun
             return ExitCodes.Errors;
         }
 
-        Console.Error.WriteLine($"howlwood: replay matches the recording: {Player.Frames} frames, {Player.CheckpointsMatched} checkpoints");
+        string ended = end.Ending == SessionEnd.Crashed ? $"; the recorded session then ended: {end.Error}" : "";
+        Console.Error.WriteLine($"howlwood: replay matches the recording: {Player.Frames} frames, {Player.CheckpointsMatched} checkpoints{ended}");
         return session.Runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors;
     }
 }
