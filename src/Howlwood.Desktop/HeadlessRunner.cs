@@ -28,6 +28,11 @@ public static class HeadlessRunner
             startup.FrameDone(runtime);
         }
 
+        // Whatever the game still holds unsaved gets its last chance now, so the summary tells the final state.
+        session.Prefs.Save();
+        session.Prefs.RetryPending();
+        int storeFailures = session.Prefs.FailureCount;
+
         var summary = new StringBuilder("summary");
         Append(summary, "frames", ran.ToString(CultureInfo.InvariantCulture));
         Append(summary, "seconds", (ran * (double)FrameSeconds).ToString("0.###", CultureInfo.InvariantCulture));
@@ -43,11 +48,15 @@ public static class HeadlessRunner
         }
 
         autoplay?.AppendSummary(summary);
+        Append(summary, "store_failures", storeFailures.ToString(CultureInfo.InvariantCulture));
         // Wall-clock figures stay out of the summary, so two runs with one seed print the same summary.
         string? timing = startup.FirstGameplayFrameMs is double firstMs
             ? "timing first_gameplay_ms=" + firstMs.ToString("0", CultureInfo.InvariantCulture)
             : null;
-        return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors, timing);
+        int exitCode = runtime.ErrorCount > 0 ? ExitCodes.Errors
+            : storeFailures > 0 ? ExitCodes.StoreFailures
+            : ExitCodes.Ok;
+        return new HeadlessResult(summary.ToString(), exitCode, timing);
     }
 
     private static void Append(StringBuilder sb, string key, string value) => sb.Append(' ').Append(key).Append('=').Append(value);
