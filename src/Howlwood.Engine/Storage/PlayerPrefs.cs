@@ -286,6 +286,11 @@ public sealed class PlayerPrefs : IDisposable
         }
     }
 
+    /// <summary>Every entry, in no particular order (recordings copy and hash the store through it).</summary>
+    internal Dictionary<string, PrefValue> Entries => values;
+
+    internal void Put(string key, PrefValue value) => Set(key, value);
+
     private void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -27,7 +27,9 @@ public sealed partial class Enemy
         }
 
         int percent = (int)((float)health / maxHealth * 100f);
-        if (health < 1)
+        bool killed = health < 1;
+        GameController.SharedController?.ReportEnemyDamaged(this, playerDamage, killed);
+        if (killed)
         {
             Award();
             Die(true);
@@ -96,6 +98,12 @@ public sealed partial class Enemy
                 gc.RefillEnergy();
                 if (playerMate != null)
                 {
+                    // The saved member stops listening, so a later hunt's loss cannot take it too.
+                    if (!playerMate.IsDestroyed)
+                    {
+                        playerMate.UnRegisterDelegate();
+                    }
+
                     gc.StopSaveTimer();
                     gc.ShowMessage("Mate Saved!");
                 }
@@ -167,7 +175,9 @@ public sealed partial class Enemy
     private void Award()
     {
         Controller.UpdateCurrency(rewardValue);
-        GameController.SharedController?.UpdateData(rewardValue, type, extra);
+        var gc = GameController.SharedController;
+        gc?.ReportEnemyAwarded(this, rewardValue);
+        gc?.UpdateData(rewardValue, type, extra);
     }
 
     /// <summary>What the death of a named boss or clan leader sets in motion; any other name sets nothing.</summary>
@@ -272,6 +282,7 @@ public sealed partial class Enemy
         if (Controller.KillEnemyClan(clanNumber))
         {
             gc?.ShowAchNotification("All Clans have been Defeated!!", 20);
+            gc?.AnnounceDefeat("All Clans have been Defeated!!");
             if (sound.Exists())
             {
                 sound!.PlayAllClanBossesDefeatSound();
@@ -280,6 +291,7 @@ public sealed partial class Enemy
         else
         {
             gc?.ShowTipText("Clan Boss Defeated!", 3f);
+            gc?.AnnounceDefeat("Clan Boss Defeated!");
             if (sound.Exists())
             {
                 sound!.PlayClanBossDefeatSound();
@@ -311,6 +323,12 @@ public sealed partial class Enemy
             return;
         }
 
+        if (playerMate != null && (playerMate.IsDestroyed || !playerMate.CanBeAttacked()))
+        {
+            // Its quarry died: it is an ordinary animal again and leaves play like one when far from the wolf.
+            playerMate = null;
+        }
+
         var target = TargetTransform();
         if (playerMate != null || isColliderTriggerEnemy || target == null)
         {
@@ -332,6 +350,10 @@ public sealed partial class Enemy
         if (myRigidbody.Exists())
         {
             myRigidbody!.Constraints = RigidbodyConstraints.FreezeAll;
+        }
+        else if (ragdollSwitcher.Exists())
+        {
+            ragdollSwitcher!.SetConstraints(RigidbodyConstraints.FreezeAll);
         }
     }
 
@@ -356,6 +378,12 @@ public sealed partial class Enemy
         }
 
         ragdollSwitcher!.EnableRagdoll(true);
+
+        // The body drops and settles but is never shoved along: a wolf running into a fallen boss would
+        // otherwise push the light ragdoll ahead of it, as if it carried the body in its mouth. After the
+        // drop it is frozen where it lies.
+        ragdollSwitcher.SetConstraints(RigidbodyConstraints.VerticalOnly);
+        Schedule(FreezeAllConstraintsName, 2f, freezeAllConstraints ??= FreezeAllConstraints);
     }
 
     private IEnumerator HideRenderer()

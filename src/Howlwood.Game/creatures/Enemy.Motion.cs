@@ -275,6 +275,8 @@ public sealed partial class Enemy
             {
                 player!.MakeLookAt(this);
             }
+
+            GameController.SharedController?.ReportAttackStarted(this);
         }
 
         // A model without an attack clip still bites about twice a second.

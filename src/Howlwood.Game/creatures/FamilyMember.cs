@@ -1,5 +1,6 @@
 using System.Numerics;
 using Howlwood.Engine;
+using Howlwood.Game.Feedback;
 using Howlwood.Engine.Animations;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Packages;
@@ -349,6 +350,7 @@ public sealed partial class FamilyMember : Behaviour
     {
         canHelp = true;
         var gc = GameController.SharedController;
+        WorldNotices.Post(WorldNotices.MemberJoined(familyNumber));
         if (Controller.UnlockFamilyMember(familyNumber))
         {
             if (gc != null && gc.soundManager.Exists())

@@ -10,5 +10,12 @@ public static partial class Controller
     /// </summary>
     public static NotificationQueue Notifications { get; private set; } = new();
 
-    private static void ResetNotices() => Notifications = new NotificationQueue();
+    /// <summary>What the fight feedback showed since the session began (hurts, AP popups), for the headless summary.</summary>
+    public static FeedbackCounts FeedbackCounts { get; private set; } = new();
+
+    private static void ResetNotices()
+    {
+        Notifications = new NotificationQueue();
+        FeedbackCounts = new FeedbackCounts();
+    }
 }

@@ -98,6 +98,7 @@ public sealed partial class GameController
         }
 
         ShowAchNotification("Boss Defeated", 5);
+        AnnounceDefeat("Boss Defeated");
     }
 
     public void ShowGameWonAlert() => Schedule(nameof(ShowGameWon), 1f, ShowGameWon);
@@ -116,11 +117,6 @@ public sealed partial class GameController
     {
         ShowAchNotification("Your Mate Is Under Attack\nreturn home", 5);
         saveTime = 180f;
-    }
-
-    /// <summary>Called when an enemy dies; the rescue timer it once stopped is not kept.</summary>
-    public void StopSaveTimer()
-    {
     }
 
     // --- private helpers ---------------------------------------------------------------------

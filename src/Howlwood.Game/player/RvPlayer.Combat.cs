@@ -44,6 +44,9 @@ public partial class RvPlayer
     // --- bite, hits and death -------------------------------------------------------------------
 
     /// <summary>Bites every living enemy in reach. The stored attack type flips on every press, even a refused one.</summary>
+    /// <summary>A bite was swung: how many enemies it hit (0 for a miss).</summary>
+    public event Action<int>? BiteSwung;
+
     public void Attack()
     {
         int attackType = Controller.GetPlayerAttackType();
@@ -63,6 +66,8 @@ public partial class RvPlayer
                 hits++;
             }
         }
+
+        BiteSwung?.Invoke(hits);
 
         // One bite sound however many were hit; a bite into thin air is silent and keeps the sound order.
         if (hits > 0 && attackSource.Exists() && attackingClip.Length > 0)

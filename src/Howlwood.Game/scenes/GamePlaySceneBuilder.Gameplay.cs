@@ -6,6 +6,7 @@ using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
 using Howlwood.Game.Audio;
 using Howlwood.Game.Content.Sounds;
+using Howlwood.Game.Feedback;
 using Howlwood.Game.Gameplay;
 using Howlwood.Game.Player;
 using Howlwood.Game.UI;
@@ -63,6 +64,7 @@ public static partial class GamePlaySceneBuilder
         controller.terrain = scene.FindIncludingInactive("Terrain");
         controller.shadowsLight = FindSun(scene);
         ctx.GameController = controller;
+        controller.fightFeedback = controller.GameObject.AddComponent<FightFeedback>();
 
         BuildSky(ctx);
 

@@ -3,6 +3,7 @@ using Howlwood.Engine;
 using Howlwood.Engine.Input;
 using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
+using Howlwood.Game.Cameras;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Data;
@@ -108,9 +109,6 @@ public static partial class GamePlaySceneBuilder
         camera.NearClip = 0.3f;
         camera.FarClip = 900f;
 
-        follow.ground = ctx.Terrain;
-        follow.keptAbove = cameraObject.Transform;
-
         var rvCamera = cameraObject.AddComponent<RvCamera>();
         rvCamera.target = target.Transform;
         rvCamera.speed = 3f;
@@ -121,6 +119,10 @@ public static partial class GamePlaySceneBuilder
         rvCamera.useTouchOrbit = scene.Runtime.Platform.Kind is PlatformKind.Android or PlatformKind.IPhonePlayer;
         rvCamera.Enabled = false;
         ctx.CameraRig = rvCamera;
+
+        // What the lens finally shows: zoomed by the wheel, kept out of rocks, trunks, walls and the ground.
+        var placement = cameraObject.AddComponent<CameraPlacement>();
+        placement.ground = ctx.Terrain;
     }
 
     private static void TuneJoystick(Scene scene)

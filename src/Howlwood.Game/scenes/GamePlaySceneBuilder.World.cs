@@ -3,6 +3,8 @@ using Howlwood.Engine;
 using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Game.Content.World;
+using Howlwood.Game.Data;
+using Howlwood.Game.Scenery;
 
 namespace Howlwood.Game.Scenes;
 
@@ -110,7 +112,10 @@ public static partial class GamePlaySceneBuilder
         visual.Tag = "Water";
         var surfaceRenderer = visual.AddComponent<MeshRenderer>();
         surfaceRenderer.Mesh = geometry.WaterMesh;
+        surfaceRenderer.Surface = MeshSurface.Water;
         surfaceRenderer.CastShadows = false;
+
+        ctx.Scene.Create("Grass", root.Transform).AddComponent<GrassAroundCamera>();
     }
 
     private static void BuildObstacles(GameObject root, WorldGeometry geometry)
@@ -208,6 +213,15 @@ public static partial class GamePlaySceneBuilder
                 mist.EndColor = new Color(90, 96, 110, 0);
                 fog[f] = patch;
             }
+
+            // The crystals' cold glow, in the middle of the tunnel.
+            var glow = ctx.Scene.Create("CaveGlow", cave.Transform);
+            glow.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+            var light = glow.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Color = new Color(110, 220, 255);
+            light.Intensity = 1.4f;
+            light.Range = l * 0.5f;
 
             ctx.Caves.Add(new CaveObjects(cave, mouths, fog));
         }
@@ -343,10 +357,19 @@ public static partial class GamePlaySceneBuilder
             ctx.WiseCats.Add(cat);
         }
 
+        // The mushrooms come in two arrangements, every other spot each; the live scene handler shows the next
+        // one at each visit, so the spots the wolf finds change from one visit to the next.
         var mushrooms = scene.Create("Mushrooms", root.Transform);
+        var arrangements = new[] { scene.Create("MushroomsA", mushrooms.Transform), scene.Create("MushroomsB", mushrooms.Transform) };
+        foreach (var a in arrangements)
+        {
+            a.SetActive(false);
+        }
+
+        mushrooms.AddComponent<LiveSceneHandler>().liveCombinations.AddRange(arrangements);
         for (int i = 0; i < WorldMap.Mushrooms.Length; i++)
         {
-            var mushroom = scene.Create("Mushroom" + (i + 1), mushrooms.Transform);
+            var mushroom = scene.Create("Mushroom" + (i + 1), arrangements[i % 2].Transform);
             mushroom.Tag = "Mushroom";
             mushroom.Transform.Position = grid.Ground(WorldMap.Mushrooms[i]);
             mushroom.AddComponent<MeshRenderer>().Mesh = Props.Mushroom;

@@ -1,4 +1,5 @@
 using Howlwood.Engine;
+using Howlwood.Game.Feedback;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Packages;
 using Howlwood.Engine.Physics;
@@ -102,6 +103,7 @@ public sealed class Task : Behaviour
         if (!completed)
         {
             GameObject.SetActive(true);
+            WorldNotices.Post(WorldNotices.TotemWoken);
         }
     }
 

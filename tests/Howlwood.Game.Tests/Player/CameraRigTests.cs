@@ -1,7 +1,9 @@
 using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Input;
+using Howlwood.Game.Data;
 using Howlwood.Game.Player;
+using Howlwood.Game.Settings;
 using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Tests.Player;
@@ -122,7 +124,7 @@ public class CameraRigTests : WolfTests
     }
 
     [Fact]
-    public void DraggingTheMouseOrbitsAndReleaseReturnsToTheViewFromAbove()
+    public void AnOrbitStaysWhereLeftAtRestAndSwingsBackGentlyOnlyWhileTheWolfMoves()
     {
         var rig = new Rig(BackPos + new Vector3(0f, 0.05f, 0f)).FlownIn();
         rig.Camera.SwitchCamera();
@@ -140,9 +142,83 @@ public class CameraRigTests : WolfTests
         Assert.Equal(TopPos.Length(), rig.Cam.LocalPosition.Length(), 2);
 
         rig.Input.SetMouseButton(MouseButton.Left, false);
-        rig.Frames(600);
+        rig.Frame();
+        var left = rig.Cam.LocalPosition;
+        rig.Frames(300);
+        Assert.Equal(left, rig.Cam.LocalPosition);
+
+        // Moving: back toward the view from above, gently (no snap in the first frames).
+        rig.Wolf.Gc.isUsingControls = true;
+        rig.Frames(6);
+        float early = Vector3.Distance(rig.Cam.LocalPosition, TopPos);
+        Assert.True(early > 0.5f * Vector3.Distance(left, TopPos), $"{early}");
+        rig.Frames(900);
         Assert.False(rig.Camera.shouldRevert);
         Assert.True(Vector3.Distance(rig.Cam.LocalPosition, TopPos) < 0.05f);
+    }
+
+    [Fact]
+    public void WithFollowingBehindOffTheCameraKeepsItsOrbitEvenWhileTheWolfMoves()
+    {
+        var rig = new Rig(BackPos + new Vector3(0f, 0.05f, 0f)).FlownIn();
+        Controller.Settings.Set(SettingsCatalog.CameraRecentre, false);
+        Drag(rig);
+        var left = rig.Cam.LocalPosition;
+        Assert.True(Vector3.Distance(left, BackPos) > 0.5f);
+        rig.Wolf.Gc.isUsingControls = true;
+        rig.Frames(600);
+        Assert.Equal(left, rig.Cam.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void TheRightButtonOrbitsWhileTheWolfMovesAndTheInvertSettingsFlipIt(bool invertX, bool invertY)
+    {
+        var rig = new Rig(BackPos + new Vector3(0f, 0.05f, 0f)).FlownIn();
+        Controller.Settings.Set(SettingsCatalog.InvertX, invertX);
+        Controller.Settings.Set(SettingsCatalog.InvertY, invertY);
+        rig.Wolf.Gc.isUsingControls = true;
+        float heightBefore = rig.Cam.LocalPosition.Y;
+        float aimBefore = MathUtil.AngleBetween(rig.Target.Position - rig.Cam.Position, rig.Cam.Forward);
+
+        rig.Input.MousePosition = new Vector2(600f, 300f);
+        rig.Frame();
+        rig.Input.SetMouseButton(MouseButton.Right, true);
+        rig.Frame();
+        // Right and down on the screen.
+        rig.Input.MousePosition = new Vector2(650f, 340f);
+        rig.Frame();
+
+        var p = rig.Cam.LocalPosition;
+        Assert.Equal(BackPos.Length(), p.Length(), 2);
+        // Mouse right swings the camera round to the wolf's left, so it looks further right, unless inverted.
+        Assert.Equal(invertX, p.X > 0f);
+        // Mouse down lowers the view's aim, so the camera rises, unless inverted.
+        Assert.Equal(!invertY, p.Y > heightBefore);
+        // Wherever it went, it still aims at the pivot as it did.
+        Assert.Equal(aimBefore, MathUtil.AngleBetween(rig.Target.Position - rig.Cam.Position, rig.Cam.Forward), 1);
+    }
+
+    [Fact]
+    public void TheRightStickOrbitsAndTheTiltStopsAtItsLimits()
+    {
+        var rig = new Rig(BackPos + new Vector3(0f, 0.05f, 0f)).FlownIn();
+        rig.Input.GamepadConnected = true;
+        rig.Input.SetGamepadAxis(GamepadAxis.RightX, 1f);
+        rig.Frames(30);
+        Assert.True(MathF.Abs(rig.Cam.LocalPosition.X) > 1f);
+
+        rig.Input.SetGamepadAxis(GamepadAxis.RightX, 0f);
+        // Stick pulled back: the camera rises to look down at the wolf.
+        rig.Input.SetGamepadAxis(GamepadAxis.RightY, -1f);
+        rig.Frames(600);
+        var offset = rig.Cam.Position - rig.Target.Position;
+        float elevation = MathF.Atan2(offset.Y, MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z)) * MathUtil.Rad2Deg;
+        Assert.InRange(elevation, rig.Camera.maxOrbitElevation - 1f, rig.Camera.maxOrbitElevation + 0.01f);
+        Assert.Equal(BackPos.Length(), rig.Cam.LocalPosition.Length(), 1);
     }
 
     [Fact]

@@ -123,9 +123,9 @@ public class WorldObjectsSceneTests : WolfTests
         Assert.Equal("MainCamera", camera.Tag);
         var rig = camera.Transform.Parent!.GameObject.GetComponent<FollowTarget>()!;
         Assert.Same(wolf.Transform, rig.followed);
-        // The rig keeps this camera out of the hills.
-        Assert.Same(camera.Transform, rig.keptAbove);
-        Assert.Same(scene.Find("World")!.Transform.Find("Terrain")!.GameObject.GetComponent<HeightFieldCollider>(), rig.ground);
+        // The lens is kept out of the hills and the scenery by its placement, not by lifting the rig.
+        var placement = camera.GetComponent<Howlwood.Game.Cameras.CameraPlacement>()!;
+        Assert.Same(scene.Find("World")!.Transform.Find("Terrain")!.GameObject.GetComponent<HeightFieldCollider>(), placement.ground);
         Assert.True(Vector3.Distance(camera.Transform.LocalPosition, camera.targetPos) > RvCamera.FlightTurnDistance);
 
         var stick = scene.FindComponent<Howlwood.Engine.Input.VirtualJoystick>(true)!;

@@ -101,7 +101,7 @@ public sealed class WorldSceneTests : IClassFixture<WorldSceneFixture>
     [InlineData("Log", 20)]
     [InlineData("Book", 4)]
     [InlineData("WiseCat", 6)]
-    [InlineData("Mushroom", 12)]
+    [InlineData("Mushroom", 6)]
     [InlineData("CaveArea", 6)]
     [InlineData("EagleArea", 1)]
     [InlineData("SnakeArea", 1)]
@@ -157,9 +157,12 @@ public sealed class WorldSceneTests : IClassFixture<WorldSceneFixture>
     [Fact]
     public void TheWorldDrawsWithFewCalls()
     {
-        // Everything the world shows at the start, before the camera culls any of it.
-        int draws = world.Scene.FindComponents<MeshRenderer>().Count;
-        Assert.InRange(draws, 1, 150);
+        // Everything the world shows at the start, before the camera culls any of it, and the grass patches
+        // that follow the camera (a fixed few, drawn only near it).
+        var renderers = world.Scene.FindComponents<MeshRenderer>();
+        int grass = renderers.Count(r => r.Surface == MeshSurface.Grass);
+        Assert.InRange(renderers.Count - grass, 1, 150);
+        Assert.InRange(grass, 1, 25);
         Assert.All(WorldGeometry.Instance.ChunkMeshes, m => Assert.True(m.Positions.Length <= MeshBuilder.MaxVertices));
     }
 
