@@ -14,10 +14,14 @@ public static class ExitCodes
     /// <summary>The machine cannot run the game as asked: no display, an unwritable data directory, ...</summary>
     public const int Environment = 3;
 
+    /// <summary>A replay reached a checkpoint where the game's state differs from the recording.</summary>
+    public const int ReplayDiffers = 4;
+
     /// <summary>The exit codes as <c>--help</c> lists them.</summary>
     public const string Help =
         "exit codes: 0 done; 1 errors in the game loop (headless); 2 the command line was not understood;\n" +
-        "            3 the machine cannot run the game as asked (no display, unusable data directory, store in use)";
+        "            3 the machine cannot run the game as asked (no display, unusable data directory, store in use);\n" +
+        "            4 a replay differs from its recording";
 }
 
 /// <summary>A failure the player should read as one plain line, never as a stack trace.</summary>

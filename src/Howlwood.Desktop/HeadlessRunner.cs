@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Howlwood.Engine;
 using Howlwood.Engine.Physics;
+using Howlwood.Engine.Replay;
 using Howlwood.Game.Cameras;
 using Howlwood.Game.Gameplay.Autoplay;
 using Howlwood.Game.World;
@@ -14,34 +15,65 @@ public static class HeadlessRunner
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Runs the session for its --seconds and returns the summary line; the exit code follows from its errors.</summary>
+    /// <param name="clock">The session's own clock (the one it was made with).</param>
     public static HeadlessResult Run(GameSession session, ManualClock clock)
     {
+        if (!ReferenceEquals(clock, session.Clock))
+        {
+            throw new ArgumentException("the headless loop advances the session's own clock", nameof(clock));
+        }
+
         var runtime = session.Runtime;
         // The bot joins each gameplay scene as it loads.
         var autoplay = session.Options.Autoplay ? AutoplaySetup.Attach(runtime) : null;
         long frames = (long)Math.Round(session.Options.Seconds / FrameSeconds);
         long ran = 0;
         var startup = new StartupTiming();
-        long cameraBlocked = 0;
-        var scratch = new List<Collider>();
-        for (; ran < frames && !session.QuitRequested; ran++)
+        var cameraBlocked = new CameraBlockedCounter();
+        var frame = new FrameRecord { Seconds = FrameSeconds };
+        try
         {
-            // Real time moves with the frames, so real-time waits behave as in play and runs stay reproducible.
-            clock.Advance(FrameSeconds);
-            runtime.Tick(FrameSeconds);
-            startup.FrameDone(runtime);
-            if (CameraInsideScenery(runtime, scratch))
+            for (; ran < frames && !session.QuitRequested; ran++)
             {
-                cameraBlocked++;
+                // Real time moves with the frames (the frame applier advances it), so real-time waits
+                // behave as in play and runs stay reproducible.
+                session.WallClock.ReadSystem();
+                frame.WallClockMs = session.WallClock.NowMs;
+                session.PlayFrame(frame);
+                startup.FrameDone(runtime);
+                cameraBlocked.FrameDone(runtime);
             }
         }
+        catch (Exception ex) when (ex is not HostException)
+        {
+            session.ReportCrash(ex);
+            throw;
+        }
 
+        string state = session.Recording?.Finish(() => StateFingerprint.Of(runtime)) ?? StateFingerprint.Of(runtime);
+        var summary = Summary(session, ran, state, autoplay, cameraBlocked.Frames);
+        if (session.Recording?.FilePath is { } path)
+        {
+            Append(summary, "record_bytes", new FileInfo(path).Length.ToString(CultureInfo.InvariantCulture));
+        }
+
+        // Wall-clock figures stay out of the summary, so two runs with one seed print the same summary.
+        string? timing = startup.FirstGameplayFrameMs is double firstMs
+            ? "timing first_gameplay_ms=" + firstMs.ToString("0", CultureInfo.InvariantCulture)
+            : null;
+        return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors, timing);
+    }
+
+    /// <summary>The summary line's keys, in their stable order (a replay prints the same ones, then its own).</summary>
+    internal static StringBuilder Summary(GameSession session, long ran, string state, AutoplaySetup? autoplay, long cameraBlockedFrames)
+    {
+        var runtime = session.Runtime;
         var summary = new StringBuilder("summary");
         Append(summary, "frames", ran.ToString(CultureInfo.InvariantCulture));
-        Append(summary, "seconds", (ran * (double)FrameSeconds).ToString("0.###", CultureInfo.InvariantCulture));
+        Append(summary, "seconds", runtime.Time.UnscaledTime.ToString("0.###", CultureInfo.InvariantCulture));
         Append(summary, "errors", runtime.ErrorCount.ToString(CultureInfo.InvariantCulture));
         Append(summary, "scene", runtime.Scene.Name);
-        Append(summary, "state", StateFingerprint.Of(runtime));
+        Append(summary, "state", state);
 
         // The phase of the day this visit started in; the next run on the same data starts in the next one.
         var sky = runtime.Scene.FindComponent<SkyClock>();
@@ -55,25 +87,30 @@ public static class HeadlessRunner
         var shown = Howlwood.Game.Data.Controller.FeedbackCounts;
         Append(summary, "damage_events", shown.DamageEvents.ToString(CultureInfo.InvariantCulture));
         Append(summary, "popups", shown.ApPopups.ToString(CultureInfo.InvariantCulture));
-        Append(summary, "camera_blocked_frames", cameraBlocked.ToString(CultureInfo.InvariantCulture));
-
-        // Wall-clock figures stay out of the summary, so two runs with one seed print the same summary.
-        string? timing = startup.FirstGameplayFrameMs is double firstMs
-            ? "timing first_gameplay_ms=" + firstMs.ToString("0", CultureInfo.InvariantCulture)
-            : null;
-        return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors, timing);
+        Append(summary, "camera_blocked_frames", cameraBlockedFrames.ToString(CultureInfo.InvariantCulture));
+        return summary;
     }
 
-    // A frame whose picture would come from inside a rock, a trunk or the ground.
-    private static bool CameraInsideScenery(Runtime runtime, List<Collider> scratch)
+    internal static void Append(StringBuilder sb, string key, string value) => sb.Append(' ').Append(key).Append('=').Append(value);
+}
+
+/// <summary>Counts the frames whose picture would come from inside a rock, a trunk or the ground.</summary>
+internal sealed class CameraBlockedCounter
+{
+    private readonly List<Collider> scratch = new();
+
+    public long Frames { get; private set; }
+
+    public void FrameDone(Runtime runtime)
     {
         var camera = runtime.Rendering.MainCamera;
         var placement = camera?.GetComponent<CameraPlacement>();
-        return placement != null && placement.IsActiveAndEnabled
-            && CameraPlacement.IsInsideScenery(runtime.Physics, camera!.Transform.Position, placement.ground, scratch);
+        if (placement != null && placement.IsActiveAndEnabled
+            && CameraPlacement.IsInsideScenery(runtime.Physics, camera!.Transform.Position, placement.ground, scratch))
+        {
+            Frames++;
+        }
     }
-
-    private static void Append(StringBuilder sb, string key, string value) => sb.Append(' ').Append(key).Append('=').Append(value);
 }
 
 /// <summary>What a headless run prints: the summary, and a line of wall-clock timings when there are any.</summary>

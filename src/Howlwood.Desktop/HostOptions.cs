@@ -1,5 +1,6 @@
 using System.Globalization;
 using Howlwood.Game.Data;
+using Howlwood.Game.Menus;
 using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Desktop;
@@ -39,7 +40,22 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The page opened at start, once the camera has flown in (<c>--open PAGE</c>).</summary>
+    public StartPage OpenPage { get; private set; } = StartPage.None;
+
     public bool ShowVersion { get; private set; }
+
+    /// <summary>Where the session's recording goes (window or headless), or null.</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>A recording to replay instead of playing, or null.</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>Replay pace as a multiple of the recorded one; 0 runs as fast as the machine can (the headless default).</summary>
+    public float ReplaySpeed { get; private set; } = -1f;
+
+    /// <summary>The command line as given.</summary>
+    public IReadOnlyList<string> Arguments { get; private set; } = [];
 
     /// <summary>The kind of play the gameplay scene runs: normal, an adventure or a battle.</summary>
     public GameType GameType { get; private set; } = GameType.kGameTypeNormal;
@@ -55,12 +71,16 @@ public sealed class HostOptions
         "                [--screenshot FILE --after-seconds N]\n" +
         "                [--headless --seconds N [--autoplay]]\n" +
         "                [--game-type normal|adventures|battles [--adventure N] [--battle KIND]]\n" +
-        "                [--bench-render --seconds N --quality Q]";
+        "                [--bench-render --seconds N --quality Q]\n" +
+        "                [--record FILE] [--replay FILE [--replay-speed N]]\n" +
+        "                [--open PAGE]   PAGE: pause, settings, map, player, bosses, upgrades, main-menu";
 
     /// <summary>Parses the command line; throws <see cref="HostException"/> with a one-line reason on bad input.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> commandLine)
+    public static HostOptions Parse(IReadOnlyList<string> commandLine) => Parse(commandLine, gameplayFromRecording: false);
+
+    private static HostOptions Parse(IReadOnlyList<string> commandLine, bool gameplayFromRecording)
     {
-        var o = new HostOptions();
+        var o = new HostOptions { Arguments = [.. commandLine] };
         var args = new CommandLineArgs(commandLine);
         bool adventureGiven = false;
         for (int i = 0; i < args.Count; i++)
@@ -133,6 +153,15 @@ public sealed class HostOptions
                     }
 
                     break;
+                case "--open":
+                    string page = Value(args, ref i);
+                    if (!StartPages.TryParse(page, out var start))
+                    {
+                        throw Usage2($"--open wants one of {StartPages.List}, not \"{page}\"");
+                    }
+
+                    o.OpenPage = start;
+                    break;
                 case "--game-type":
                     o.GameType = ParseGameType(Value(args, ref i));
                     break;
@@ -148,6 +177,21 @@ public sealed class HostOptions
                     break;
                 case "--battle":
                     o.Battle = ParseBattle(Value(args, ref i));
+                    break;
+                case "--record":
+                    o.RecordPath = FileValue(a, Value(args, ref i));
+                    break;
+                case "--replay":
+                    o.ReplayPath = FileValue(a, Value(args, ref i));
+                    break;
+                case "--replay-speed":
+                    string speed = Value(args, ref i);
+                    if (!float.TryParse(speed, NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !float.IsFinite(x) || x < 0f || x > 1000f)
+                    {
+                        throw Usage2($"--replay-speed wants a multiple of the recorded pace from 0 (as fast as possible) to 1000, not \"{speed}\"");
+                    }
+
+                    o.ReplaySpeed = x;
                     break;
                 default:
                     throw Usage2($"unknown option \"{a}\"");
@@ -170,7 +214,8 @@ public sealed class HostOptions
             throw Usage2("--bench-render needs a window; leave out --headless");
         }
 
-        if (o.Headless && !o.SecondsGiven)
+        ReplayRules(o, args, gameplayFromRecording);
+        if (o.Headless && !o.SecondsGiven && o.ReplayPath == null)
         {
             throw Usage2("--headless needs --seconds N");
         }
@@ -262,6 +307,103 @@ public sealed class HostOptions
 
         throw Usage2($"{option} wants a number of seconds, not \"{s}\"");
     }
+
+    /// <summary>The options that change what the game does (not how it is shown): a recording keeps these.</summary>
+    public static readonly IReadOnlySet<string> GameplayOptions = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "--seed", "--autoplay", "--game-type", "--adventure", "--battle", "--open",
+    };
+
+    /// <summary>This session's gameplay options as a command line (what a recording keeps to run it again).</summary>
+    public List<string> GameplayArguments()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var args = new List<string> { "--seed", Seed.ToString(inv) };
+        if (Autoplay)
+        {
+            args.Add("--autoplay");
+        }
+
+        if (GameType != GameType.kGameTypeNormal)
+        {
+            args.Add("--game-type");
+            args.Add(GameType == GameType.kGameTypeBattles ? "battles" : "adventures");
+        }
+
+        if (GameType == GameType.kGameTypeAdventures)
+        {
+            args.Add("--adventure");
+            args.Add(Adventure.ToString(inv));
+        }
+
+        foreach (var (name, kind) in BattleKinds)
+        {
+            if (kind == Battle)
+            {
+                args.Add("--battle");
+                args.Add(name);
+            }
+        }
+
+        foreach (var (name, page) in StartPages.Names)
+        {
+            if (page == OpenPage)
+            {
+                args.Add("--open");
+                args.Add(name);
+            }
+        }
+
+        return args;
+    }
+
+    /// <summary>The options a replay runs with: the recording's gameplay options, shown the way this command line asks.</summary>
+    public HostOptions ForReplay(IReadOnlyList<string> recorded)
+    {
+        var args = new List<string>(recorded);
+        args.AddRange(Arguments);
+        return Parse(args, gameplayFromRecording: true);
+    }
+
+    // A replay takes what the game does from its recording; the command line only says how to show it.
+    private static void ReplayRules(HostOptions o, CommandLineArgs args, bool gameplayFromRecording)
+    {
+        if (o.ReplayPath == null)
+        {
+            if (o.ReplaySpeed >= 0f)
+            {
+                throw Usage2("--replay-speed needs --replay FILE");
+            }
+
+            return;
+        }
+
+        if (o.RecordPath != null)
+        {
+            throw Usage2("--record and --replay do not go together: a replay is already recorded");
+        }
+
+        if (o.BenchRender)
+        {
+            throw Usage2("--bench-render does not replay a recording");
+        }
+
+        for (int i = 0; i < args.Count && !gameplayFromRecording; i++)
+        {
+            if (!args.IsInline(i) && GameplayOptions.Contains(args[i]))
+            {
+                throw Usage2($"{args[i]} comes from the recording when replaying; leave it out");
+            }
+        }
+
+        if (o.ReplaySpeed < 0f)
+        {
+            o.ReplaySpeed = o.Headless ? 0f : 1f;
+        }
+    }
+
+    private static string FileValue(string option, string value) =>
+        value.Length > 0 ? value : throw Usage2($"{option} wants a file name");
 
     /// <summary>
     /// The value of the option at <paramref name="i"/>: the word after "=" or the next word. A next word that starts

@@ -1,3 +1,4 @@
+using Howlwood.Desktop.Replay;
 using Howlwood.Engine;
 using Howlwood.Game;
 
@@ -27,6 +28,11 @@ public static class Program
                 return ExitCodes.Ok;
             }
 
+            if (options.ReplayPath != null)
+            {
+                return Replay(options, boot);
+            }
+
             return options.Headless ? RunHeadless(options, boot) : RunWindow(options, boot);
         }
         catch (HostException ex)
@@ -51,6 +57,7 @@ public static class Program
     {
         var clock = new ManualClock();
         using var session = new GameSession(options, clock, boot);
+        session.StartRecording();
         session.Boot();
         var result = HeadlessRunner.Run(session, clock);
         if (result.TimingLine != null)
@@ -67,6 +74,32 @@ public static class Program
         DisplayCheck.Require();
         using var session = new GameSession(options, boot: boot);
         using var window = new WindowHost(session);
+        return window.Run();
+    }
+
+    // A replay runs the recording's gameplay options on a private copy of its store, shown as this command line asks.
+    private static int Replay(HostOptions options, Action<Runtime>? boot)
+    {
+        var reader = ReplayRun.Open(options.ReplayPath!);
+        var replayOptions = options.ForReplay(reader.Header.Options);
+        if (!replayOptions.Headless)
+        {
+            DisplayCheck.Require();
+        }
+
+        using var session = new GameSession(replayOptions, boot: boot, replaying: reader.Header);
+        if (reader.Header.ScreenWidth > 0 && reader.Header.ScreenHeight > 0)
+        {
+            session.Runtime.Platform.SetScreenSize(reader.Header.ScreenWidth, reader.Header.ScreenHeight);
+        }
+
+        if (replayOptions.Headless)
+        {
+            session.Boot();
+            return new ReplayRun(session, reader).RunHeadless();
+        }
+
+        using var window = new WindowHost(session, reader);
         return window.Run();
     }
 }

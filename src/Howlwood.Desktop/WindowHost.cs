@@ -3,9 +3,12 @@ using System.Globalization;
 using Howlwood.Desktop.Audio;
 using Howlwood.Desktop.Input;
 using Howlwood.Desktop.Rendering;
+using Howlwood.Desktop.Replay;
 using Howlwood.Desktop.Ui;
+using Howlwood.Engine;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Input;
+using Howlwood.Engine.Replay;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Gameplay.Autoplay;
 using Raylib_cs;
@@ -18,6 +21,10 @@ public sealed class WindowHost : IDisposable
     private readonly GameSession session;
     private readonly HostOptions options;
     private readonly RaylibInput input = new();
+    private readonly FrameRecord frame = new();
+    private readonly RecordingReader? replaying;
+    private ReplayRun? replay;
+    private double replayBudget;
     private SceneRenderer? renderer;
     private UiRenderer? ui;
     private IAudioSink? audio;
@@ -26,9 +33,11 @@ public sealed class WindowHost : IDisposable
     private int resolutionRequestsSeen;
     private double lastTickSeconds;
 
-    public WindowHost(GameSession session)
+    /// <param name="replaying">A recording to show instead of taking the player's input.</param>
+    public WindowHost(GameSession session, RecordingReader? replaying = null)
     {
         this.session = session;
+        this.replaying = replaying;
         options = session.Options;
     }
 
@@ -36,10 +45,20 @@ public sealed class WindowHost : IDisposable
     public int Run()
     {
         Open();
+        session.GlRenderer = GlInfo.Describe();
         // One line per scene change, so a player's log (and the window test) shows how far start-up got.
-        session.Runtime.Scenes.SceneLoaded += scene => Console.WriteLine("scene " + scene.Name);
+        session.Runtime.Scenes.SceneLoaded += scene => session.Runtime.Log("scene " + scene.Name);
+        if (replaying != null)
+        {
+            // A replay shows the recorded session: its own input, its window size, and no addresses opened.
+            session.Boot();
+            replay = new ReplayRun(session, replaying);
+            return RunReplay();
+        }
+
         session.Runtime.Platform.Host = new DesktopPlatformHost(Console.Error.WriteLine);
         ReportScreenSize();
+        session.StartRecording(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The bot can play in a window too: a demo for the curious, and a way to look at play in screenshots.
         if (options.Autoplay)
         {
@@ -47,7 +66,17 @@ public sealed class WindowHost : IDisposable
         }
 
         session.Boot();
-        return options.BenchRender ? RunBench() : RunPlay();
+        try
+        {
+            int code = options.BenchRender ? RunBench() : RunPlay();
+            FinishRecording();
+            return code;
+        }
+        catch (Exception ex) when (ex is not HostException)
+        {
+            session.ReportCrash(ex);
+            throw;
+        }
     }
 
     public void Dispose()
@@ -83,7 +112,7 @@ public sealed class WindowHost : IDisposable
         windowOpen = true;
         // Escape belongs to the game, not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!options.BenchRender)
+        if (!options.BenchRender && !(replaying != null && options.ReplaySpeed == 0f))
         {
             Raylib.SetTargetFPS(60);
         }
@@ -162,6 +191,8 @@ public sealed class WindowHost : IDisposable
         double submitSeconds = 0;
         double upscaleSeconds = 0;
         double presentSeconds = 0;
+        // Frame times for the 99th percentile, made once so the bench allocates nothing per frame.
+        var frameTimes = new List<float>(Math.Max(1024, (int)(options.Seconds * 400)));
         while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             double now = watch.Elapsed.TotalSeconds;
@@ -178,6 +209,11 @@ public sealed class WindowHost : IDisposable
             {
                 frames++;
                 worstFrame = Math.Max(worstFrame, dt);
+                if (frameTimes.Count < frameTimes.Capacity)
+                {
+                    frameTimes.Add(dt);
+                }
+
                 if (now - benchStart >= options.Seconds)
                 {
                     break;
@@ -206,10 +242,80 @@ public sealed class WindowHost : IDisposable
         long allocated = benchStart < 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         double mainCpuMs = frames > 0 ? (CpuClock.ThreadSeconds() - threadCpuAtStart) * 1000 / frames : 0;
         double allCpuMs = frames > 0 ? (CpuClock.ProcessSeconds() - processCpuAtStart) * 1000 / frames : 0;
+        frameTimes.Sort();
+        double p99Ms = frameTimes.Count > 0 ? frameTimes[Math.Min(frameTimes.Count - 1, (int)(frameTimes.Count * 0.99))] * 1000 : 0;
+        double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} alloc_bytes_per_frame={(frames > 0 ? allocated / frames : 0)} tick_ms={(frames > 0 ? tickSeconds * 1000 / frames : 0):0.00} world_ms={(frames > 0 ? worldSeconds * 1000 / frames : 0):0.00} overlay_ms={(frames > 0 ? overlaySeconds * 1000 / frames : 0):0.00} main_cpu_ms={mainCpuMs:0.00} all_cpu_ms={allCpuMs:0.00} triangles={renderer!.Stats.TrianglesDrawn} shadow_ms={Ms(shadowSeconds, frames):0.00} submit_ms={Ms(submitSeconds, frames):0.00} upscale_ms={Ms(upscaleSeconds, frames):0.00} present_ms={Ms(presentSeconds, frames):0.00} meshes_uploaded={renderer.UploadedMeshCount} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name} autoplay={(options.Autoplay ? "on" : "off")}"));
+            $"render fps={fps:0.0} drawcalls={(frames > 0 ? drawCalls / frames : 0)} quality={options.Quality.Name()} drawcalls_max={maxDrawCalls} worst_frame_ms={worstFrame * 1000:0.0} frames={frames} alloc_bytes_per_frame={(frames > 0 ? allocated / frames : 0)} tick_ms={(frames > 0 ? tickSeconds * 1000 / frames : 0):0.00} world_ms={(frames > 0 ? worldSeconds * 1000 / frames : 0):0.00} overlay_ms={(frames > 0 ? overlaySeconds * 1000 / frames : 0):0.00} main_cpu_ms={mainCpuMs:0.00} all_cpu_ms={allCpuMs:0.00} triangles={renderer!.Stats.TrianglesDrawn} shadow_ms={Ms(shadowSeconds, frames):0.00} submit_ms={Ms(submitSeconds, frames):0.00} upscale_ms={Ms(upscaleSeconds, frames):0.00} present_ms={Ms(presentSeconds, frames):0.00} meshes_uploaded={renderer.UploadedMeshCount} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} scene={session.Runtime.Scene.Name} autoplay={(options.Autoplay ? "on" : "off")} p99_ms={p99Ms:0.0} peak_mb={peakMb:0}"));
         return ExitCodes.Ok;
+    }
+
+    // Recorded frames are played at the recorded pace times --replay-speed (0: one per drawn frame, as fast as it draws).
+    private int RunReplay()
+    {
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        bool running = true;
+        while (running && !Raylib.WindowShouldClose())
+        {
+            double now = watch.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            running = ReplayFrames(dt);
+            ApplyResolutionRequest();
+            Raylib.BeginDrawing();
+            renderer!.Render(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (options.ScreenshotPath != null && session.Runtime.Time.UnscaledTime >= options.AfterSeconds)
+            {
+                SaveScreenshot(options.ScreenshotPath);
+                break;
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        return replay!.Finish(printSummary: true);
+    }
+
+    private bool ReplayFrames(float realSeconds)
+    {
+        var player = replay!.Player;
+        float speed = options.ReplaySpeed;
+        if (speed <= 0f)
+        {
+            TintFogWithSky();
+            return replay.Step();
+        }
+
+        replayBudget = Math.Min(replayBudget + realSeconds * speed, Runtime.MaxFrameSeconds * 8);
+        for (int i = 0; i < 64 && replayBudget >= player.NextFrameSeconds; i++)
+        {
+            replayBudget -= player.NextFrameSeconds;
+            TintFogWithSky();
+            if (!replay.Step())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The recording ends with the state the session ended in; --record names the file in one line.
+    private void FinishRecording()
+    {
+        if (session.Recording is not { } recording)
+        {
+            return;
+        }
+
+        string state = recording.Finish(() => StateFingerprint.Of(session.Runtime));
+        if (recording.FilePath is { } path)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"recording {path} frames={recording.Frames} state={state} bytes={new FileInfo(path).Length}"));
+        }
     }
 
     private static double Ms(double seconds, long frames) => frames > 0 ? seconds * 1000 / frames : 0;
@@ -217,12 +323,17 @@ public sealed class WindowHost : IDisposable
     // One frame: host keys, the game's tick, then drawing (left open so a screenshot can read it).
     private void Frame(float dt)
     {
-        TrackFocus();
-        ReportScreenSize();
-        session.Runtime.Input.Feed(input.Read(focused));
+        frame.Focus = TrackFocus();
+        frame.Seconds = dt;
+        session.WallClock.ReadSystem();
+        frame.WallClockMs = session.WallClock.NowMs;
+        frame.HasInput = true;
+        frame.Input.CopyFrom(input.Read(focused));
+        frame.ScreenWidth = Raylib.GetScreenWidth();
+        frame.ScreenHeight = Raylib.GetScreenHeight();
         TintFogWithSky();
         long tickStart = Stopwatch.GetTimestamp();
-        session.Runtime.Tick(dt);
+        session.PlayFrame(frame);
         lastTickSeconds = Stopwatch.GetElapsedTime(tickStart).TotalSeconds;
         HandleHostKeys();
         ApplyResolutionRequest();
@@ -280,14 +391,17 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void TrackFocus()
+    // A focus change, announced to the game with the frame that sees it.
+    private bool? TrackFocus()
     {
         bool now = Raylib.IsWindowFocused();
-        if (now != focused)
+        if (now == focused)
         {
-            focused = now;
-            session.Runtime.NotifyFocus(now);
+            return null;
         }
+
+        focused = now;
+        return now;
     }
 
     private int SaveScreenshot(string path)
@@ -317,7 +431,7 @@ public sealed class WindowHost : IDisposable
             throw new HostException($"cannot write the screenshot \"{full}\"", ExitCodes.Environment);
         }
 
-        Console.WriteLine($"screenshot {full} scene={session.Runtime.Scene.Name} frames={session.Runtime.Time.FrameCount}");
+        session.Runtime.Log($"screenshot {full} scene={session.Runtime.Scene.Name} frames={session.Runtime.Time.FrameCount}");
         return ExitCodes.Ok;
     }
 }

@@ -36,6 +36,8 @@ public class HostOptionsTests
     [InlineData("--size", "10x10")]
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--frobnicate")]
+    [InlineData("--open", "inventory")]
+    [InlineData("--open")]
     [InlineData("--seed")]
     [InlineData("--headless")]
     [InlineData("--headless", "--seconds", "1", "--screenshot", "a.png")]
@@ -78,6 +80,16 @@ public class HostOptionsTests
         var ex = Assert.Throws<HostException>(() => HostOptions.Parse(["--data-dir", "--autoplay"]));
 
         Assert.Equal("--data-dir needs a value", ex.Message);
+    }
+
+    [Theory]
+    [InlineData("map", Howlwood.Game.Menus.StartPage.Map)]
+    [InlineData("main-menu", Howlwood.Game.Menus.StartPage.MainMenu)]
+    [InlineData("pause", Howlwood.Game.Menus.StartPage.Pause)]
+    public void OpenNamesAStartPage(string name, Howlwood.Game.Menus.StartPage page)
+    {
+        Assert.Equal(page, HostOptions.Parse(["--open", name]).OpenPage);
+        Assert.Contains("main-menu", HostOptions.Usage);
     }
 
     [Theory]

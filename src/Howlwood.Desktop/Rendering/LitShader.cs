@@ -1,4 +1,7 @@
 using System.Numerics;
+using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Look;
+using Howlwood.Game.Content.World;
 using Raylib_cs;
 
 namespace Howlwood.Desktop.Rendering;
@@ -35,10 +38,64 @@ public sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         out vec3 fragPoint;
         #endif
+        #if defined(GRASS) || defined(WATER)
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float time;
+        #endif
+        #ifdef WATER
+        out float fragDepth;
+        #endif
+        #ifdef GRASS
+        uniform sampler2D heightMap;
+        uniform vec4 heightGrid;
+        uniform float grassFloor;
+        // The ground under a point, as the collider has it (each cell split along its rising diagonal), and
+        // the steepness there.
+        vec2 groundAt(vec2 w)
+        {
+            vec2 g = (w - heightGrid.xy) / heightGrid.z;
+            vec2 c = clamp(floor(g), vec2(0.0), vec2(heightGrid.w - 2.0));
+            vec2 f = clamp(g - c, 0.0, 1.0);
+            ivec2 i = ivec2(c);
+            float h00 = texelFetch(heightMap, i, 0).r;
+            float h10 = texelFetch(heightMap, i + ivec2(1, 0), 0).r;
+            float h01 = texelFetch(heightMap, i + ivec2(0, 1), 0).r;
+            float h11 = texelFetch(heightMap, i + ivec2(1, 1), 0).r;
+            vec2 slope = f.x >= f.y ? vec2(h10 - h00, h11 - h10) : vec2(h11 - h01, h01 - h00);
+            float h = f.x >= f.y ? h00 + f.x * (h10 - h00) + f.y * (h11 - h10) : h00 + f.y * (h01 - h00) + f.x * (h11 - h01);
+            return vec2(h, length(slope) / heightGrid.z);
+        }
+        #endif
         void main()
         {
             vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            #ifdef GRASS
+            // Blades stand on the height field; each keeps its random number and whether it is a tip in alpha.
+            // They thin out with distance, sink into the ground right in front of the camera (so none fills
+            // the view), keep off sand, rock and the heights, and the tips sway in the wind.
+            float code = vertexColor.a * 255.0;
+            float tip = step(127.5, code);
+            float rnd = (code - 128.0 * tip) / 127.0;
+            vec2 w = vec2(-pos.x, pos.z);
+            vec2 ground = groundAt(w);
+            float d = length(viewPos - vec3(pos.x, ground.x, pos.z));
+            float keep = step(rnd, 1.0 - smoothstep(9.0, 30.0, d));
+            float nearLens = smoothstep(1.2, 3.6, d);
+            float fits = step(grassFloor + rnd * 0.9, ground.x) * step(ground.y, 0.55 - rnd * 0.15) * step(ground.x, 62.0);
+            float height = vertexPosition.y * keep * nearLens * fits;
+            float gust = 0.6 + 0.4 * sin(time * 0.35 + w.x * 0.02);
+            vec2 sway = vec2(sin(time * 1.7 + w.x * 0.23 + w.y * 0.11), cos(time * 1.3 + w.x * 0.13 - w.y * 0.21)) * 0.16 * gust;
+            pos.xz += tip * sway * height;
+            pos.y = ground.x + height - 0.04;
+            normal = vec3(0.0, 1.0, 0.0);
+            #endif
+            #ifdef WATER
+            fragDepth = vertexColor.a * 9.0 - 1.0;
+            vec2 w = vec2(-pos.x, pos.z);
+            pos.y += (sin(w.x * 0.35 + time * 1.1) + sin(w.y * 0.29 - time * 0.9)) * 0.04 * smoothstep(0.0, 1.5, fragDepth);
+            #endif
             vec3 toView = viewPos - pos;
             // Thin scenery is seen from both sides: light the side that faces the camera.
             if (dot(normal, toView) < 0.0) normal = -normal;
@@ -50,6 +107,9 @@ public sealed unsafe class LitShader : IDisposable
                 point += pointColors[i].rgb * pointColors[i].a * fall * fall * max(dot(normal, normalize(d)), 0.3);
             }
             vec4 base = vertexColor * colDiffuse;
+            #if defined(GRASS) || defined(WATER)
+            base.a = colDiffuse.a;
+            #endif
             #ifdef VERTEX_LIT
             fragColor = vec4(base.rgb * (ambient + point + sunColor * max(dot(normal, -sunDir), 0.0)), base.a);
             #else
@@ -60,7 +120,11 @@ public sealed unsafe class LitShader : IDisposable
             #endif
             float f = fogDensity * length(toView);
             fragFog = clamp(exp(-f * f), 0.0, 1.0);
+            #if defined(GRASS) || defined(WATER)
+            gl_Position = matProjection * matView * vec4(pos, 1.0);
+            #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
         }
         """;
 
@@ -104,8 +168,38 @@ public sealed unsafe class LitShader : IDisposable
             return lit * 0.25;
         }
         #endif
+        #ifdef WATER
+        in float fragDepth;
+        uniform float time;
+        uniform vec3 waterShallow;
+        uniform vec3 waterDeep;
+        uniform vec3 foamColor;
+        #endif
         void main()
         {
+            #ifdef WATER
+            // Light in the shallows, dark in the deep; small waves glint in the sun and mirror the sky at a
+            // low angle; a foam line breathes at the shore and the surface fades out where the ground rises
+            // through it, so the waterline is soft.
+            vec2 w = vec2(-fragPos.x, fragPos.z);
+            float t = time;
+            vec2 g = vec2(0.35 * cos(w.x * 0.35 + t * 1.1), 0.29 * cos(w.y * 0.29 - t * 0.9)) * 0.5
+                + vec2(0.9, 0.9) * cos((w.x + w.y) * 0.9 + t * 1.9) * 0.12
+                + vec2(1.3, -1.1) * cos(w.x * 1.3 - w.y * 1.1 - t * 2.3) * 0.06;
+            vec3 n = normalize(vec3(g.x, 1.0, -g.y));
+            vec3 v = normalize(viewPos - fragPos);
+            float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            vec3 body = mix(waterShallow, waterDeep, smoothstep(0.2, 5.0, fragDepth));
+            vec3 col = body * (ambient + sunColor * (0.4 + 0.6 * max(dot(n, -sunDir), 0.0))) + fragPoint * body;
+            col = mix(col, fogColor, clamp(fres * 0.6, 0.0, 0.6));
+            col += sunColor * pow(max(dot(reflect(sunDir, n), v), 0.0), 90.0) * 1.4;
+            float edge = 0.3 + 0.14 * sin(t * 1.3 + w.x * 0.31 + w.y * 0.23);
+            float foam = (1.0 - smoothstep(0.0, edge, fragDepth)) * (0.75 + 0.25 * sin(w.x * 2.3 + t) * sin(w.y * 2.1 - t * 0.8));
+            col = mix(col, foamColor * (ambient + sunColor), clamp(foam, 0.0, 1.0) * 0.8);
+            float alpha = smoothstep(0.0, 0.1, fragDepth) * mix(0.6, 0.93, smoothstep(0.3, 3.0, fragDepth));
+            alpha = max(alpha, foam * smoothstep(0.0, 0.05, fragDepth)) * fragColor.a;
+            finalColor = vec4(mix(fogColor, col, fragFog), alpha);
+            #else
             #ifdef VERTEX_LIT
             vec3 lit = fragColor.rgb + emissive;
             #else
@@ -119,12 +213,15 @@ public sealed unsafe class LitShader : IDisposable
             vec3 lit = fragColor.rgb * (ambient + sunColor * sun + fragPoint) + emissive;
             #endif
             finalColor = vec4(mix(fogColor, lit, fragFog), fragColor.a);
+            #endif
         }
         """;
 
     private readonly Program vertexLit;
     private readonly Program pixelLit;
     private readonly Program shadowed;
+    private readonly Program water;
+    private readonly Program grass;
     private readonly Vector4[] pointLights = new Vector4[MaxPointLights];
     private readonly Vector4[] pointColors = new Vector4[MaxPointLights];
     private bool shadowsOn;
@@ -136,6 +233,12 @@ public sealed unsafe class LitShader : IDisposable
         vertexLit = new Program("#define VERTEX_LIT\n");
         pixelLit = new Program("");
         shadowed = new Program("#define SHADOWS\n");
+        water = new Program("#define WATER\n");
+        grass = new Program("#define VERTEX_LIT\n#define GRASS\n");
+        water.SetColor("waterShallow", Palette.WaterShallow);
+        water.SetColor("waterDeep", Palette.WaterDeep);
+        water.SetColor("foamColor", Palette.Foam);
+        grass.SetFloat("grassFloor", WorldMap.WaterLevel + 2.4f);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = vertexLit.Shader;
     }
@@ -164,7 +267,19 @@ public sealed unsafe class LitShader : IDisposable
         vertexLit.SetFrame(l, renderViewPos, pointLights, pointColors);
         pixelLit.SetFrame(l, renderViewPos, pointLights, pointColors);
         shadowed.SetFrame(l, renderViewPos, pointLights, pointColors);
+        water.SetFrame(l, renderViewPos, pointLights, pointColors);
+        grass.SetFrame(l, renderViewPos, pointLights, pointColors);
+        water.SetFloat("time", l.Time);
+        grass.SetFloat("time", l.Time);
     }
+
+    /// <summary>Picks the water or the grass variant for the next draws.</summary>
+    public void PrepareSurface(MeshSurface surface) =>
+        Material.Shader = surface == MeshSurface.Water ? water.Shader : grass.Shader;
+
+    /// <summary>The ground the grass stands on: a one-channel float texture of the height field's corners.</summary>
+    public void BindHeightMap(uint textureId, Vector2 origin, float cellSize, int count) =>
+        grass.BindHeightMap(textureId, new Vector4(origin.X, origin.Y, cellSize, count));
 
     /// <summary>
     /// Picks the variant for the next draws: <paramref name="welded"/> meshes share corners between faces and
@@ -195,6 +310,8 @@ public sealed unsafe class LitShader : IDisposable
         vertexLit.Dispose();
         pixelLit.Dispose();
         shadowed.Dispose();
+        water.Dispose();
+        grass.Dispose();
     }
 
     /// <summary>One compiled variant of the shader with its uniform locations.</summary>
@@ -227,6 +344,8 @@ public sealed unsafe class LitShader : IDisposable
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
             Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
             Shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(Shader, "viewPos");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(Shader, "matView");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(Shader, "matProjection");
             sunDirLoc = Raylib.GetShaderLocation(Shader, "sunDir");
             sunColorLoc = Raylib.GetShaderLocation(Shader, "sunColor");
             ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
@@ -269,6 +388,30 @@ public sealed unsafe class LitShader : IDisposable
             }
         }
 
+        public void SetFloat(string name, float value)
+        {
+            int loc = Raylib.GetShaderLocation(Shader, name);
+            if (loc >= 0)
+            {
+                Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Float);
+            }
+        }
+
+        public void SetColor(string name, Howlwood.Engine.Rendering.Color c) =>
+            Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, name), new Vector3(c.R / 255f, c.G / 255f, c.B / 255f), ShaderUniformDataType.Vec3);
+
+        public void BindHeightMap(uint textureId, Vector4 grid)
+        {
+            const int slot = 11;
+            Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "heightGrid"), grid, ShaderUniformDataType.Vec4);
+            Rlgl.EnableShader(Shader.Id);
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.EnableTexture(textureId);
+            int s = slot;
+            Rlgl.SetUniform(Raylib.GetShaderLocation(Shader, "heightMap"), &s, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
         public void BindShadowMap(ShadowMap map)
         {
             const int slot = 10;
@@ -299,4 +442,7 @@ public struct FrameLighting
     public float FogDensity;
     public PointLightData[] PointLights;
     public int PointLightCount;
+
+    /// <summary>Seconds that drive the water's waves and the grass's sway.</summary>
+    public float Time;
 }

@@ -43,6 +43,7 @@ public sealed partial class SceneRenderer
 
         lighting.Ambient = ambient + new Vector3(Flash(runtime) * 0.8f);
         lighting.FogDensity = settings.EffectiveFogDensity;
+        lighting.Time = (float)(runtime.Time.UnscaledTime % 3600.0);
         CollectPointLights(runtime, camera.Transform.Position);
     }
 

@@ -59,7 +59,7 @@ public sealed partial class SceneRenderer
     }
 
     // See-through meshes draw at once, in the order given (farthest first), without writing depth.
-    private void DrawSeeThrough(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
+    private void DrawSeeThrough(EngineMesh mesh, in Matrix4x4 world, RlColor tint, MeshSurface surface)
     {
         if (!meshes.TryGet(mesh, out var gpu))
         {
@@ -73,9 +73,38 @@ public sealed partial class SceneRenderer
         {
             if (ChoosePart(parts[i], parts.Length > 1, world, out var part, out _))
             {
-                shader.Prepare(part.Welded, false);
+                if (surface == MeshSurface.Standard)
+                {
+                    shader.Prepare(part.Welded, false);
+                }
+                else
+                {
+                    shader.PrepareSurface(surface);
+                }
+
                 Raylib.DrawMesh(part.Mesh, shader.Material, model);
                 Stats.CountMesh(part.Triangles);
+            }
+        }
+    }
+
+    // Grass patches are drawn near the camera only, standing on the scene's height field.
+    private void QueueGrass(Runtime runtime, EngineMesh mesh, Renderer r)
+    {
+        var b = r.WorldBounds;
+        float d2 = Vector3.DistanceSquared(b.Center, eyePosition);
+        float reach = GrassReach + b.Extents.Length();
+        if (d2 > reach * reach || !meshes.TryGet(mesh, out var gpu) || !groundHeights.Bind(runtime, shader))
+        {
+            return;
+        }
+
+        var model = WorldSpace.ToRaylibModel(r.Transform.WorldMatrix);
+        foreach (var part in gpu.Parts)
+        {
+            if (part.Triangles > 0)
+            {
+                opaque.Add(new OpaqueDraw(part.Mesh, model, ToRl(r.Tint), false, false, part.Triangles, d2, MeshSurface.Grass));
             }
         }
     }
@@ -101,13 +130,16 @@ public sealed partial class SceneRenderer
         }
     }
 
-    private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, bool Shadowed, int Triangles, float DistanceSquared)
+    /// <summary>Metres from the camera within which grass is drawn (it has thinned to nothing by then).</summary>
+    public const float GrassReach = 32f;
+
+    private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, bool Shadowed, int Triangles, float DistanceSquared, MeshSurface Surface = MeshSurface.Standard)
     {
         // A Comparison, not a Comparer: List.Sort wraps a Comparer's Compare in a new delegate on every call.
         public static readonly Comparison<OpaqueDraw> NearestFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     }
 
-    private readonly record struct TransparentDraw(EngineMesh Mesh, Matrix4x4 World, EngineColor Tint, float DistanceSquared)
+    private readonly record struct TransparentDraw(EngineMesh Mesh, Matrix4x4 World, EngineColor Tint, float DistanceSquared, MeshSurface Surface)
     {
         public static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }

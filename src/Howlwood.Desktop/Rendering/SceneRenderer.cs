@@ -28,6 +28,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<IOverlay> overlays = new();
     private readonly CountingBatch overlayBatch = new();
     private readonly GlFlush flush = new();
+    private readonly GroundHeightTexture groundHeights = new();
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
@@ -46,6 +47,10 @@ public sealed partial class SceneRenderer : IDisposable
     // farther ones are still being transformed. Measured at the start view under llvmpipe: 3,000 to 5,000
     // cut the wait for the finished view from 3.5 to 1.4 ms; flushing after every draw is far slower.
     private const int FlushTriangles = 4000;
+
+    // rlgl's cull modes.
+    private const int CullGameBacks = 0;
+    private const int CullBack = 1;
 
     /// <summary>Metres around the camera's focus that the sun's shadow map covers.</summary>
     public const float ShadowRadius = 30f;
@@ -171,6 +176,7 @@ public sealed partial class SceneRenderer : IDisposable
         billboards.Dispose();
         overlayBatch.Dispose();
         shadowMap?.Dispose();
+        groundHeights.Dispose();
         text.Dispose();
         shader.Dispose();
     }
@@ -199,7 +205,10 @@ public sealed partial class SceneRenderer : IDisposable
         eyePosition = eye;
         Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 0.01f), MathF.Max(camera.FarClip, camera.NearClip + 1f));
         Raylib.BeginMode3D(cam3);
-        Rlgl.DisableBackfaceCulling();
+        // Closed meshes hide their back faces: cull them. The mirror of X turns the game's counter-clockwise
+        // fronts clockwise for GL, so the faces GL calls front are the game's backs.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGameBacks);
         shader.SetFrame(lighting, cam3.Position);
         shader.SetShadows(shadowed ? shadowMap : null);
 
@@ -225,15 +234,21 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (r is not MeshRenderer { Mesh: { } mesh })
+            if (r is not MeshRenderer { Mesh: { } mesh } mr)
             {
                 continue;
             }
 
-            if (r.Tint.A < 255 || (meshes.TryGet(mesh, out var uploaded) && uploaded.SeeThrough))
+            if (mr.Surface == MeshSurface.Grass)
+            {
+                QueueGrass(runtime, mesh, r);
+                continue;
+            }
+
+            if (mr.Surface == MeshSurface.Water || r.Tint.A < 255 || (meshes.TryGet(mesh, out var uploaded) && uploaded.SeeThrough))
             {
                 float d = Vector3.DistanceSquared(r.WorldBounds.Center, eye);
-                transparent.Add(new TransparentDraw(mesh, r.Transform.WorldMatrix, r.Tint, d));
+                transparent.Add(new TransparentDraw(mesh, r.Transform.WorldMatrix, r.Tint, d, mr.Surface));
                 continue;
             }
 
@@ -246,8 +261,24 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var d in opaque)
         {
             shader.SetTint(d.Tint);
-            shader.Prepare(d.Welded, d.Shadowed);
+            if (d.Surface != MeshSurface.Standard)
+            {
+                // Blades are single triangles, seen from both sides.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                shader.PrepareSurface(d.Surface);
+            }
+            else
+            {
+                shader.Prepare(d.Welded, d.Shadowed);
+            }
+
             Raylib.DrawMesh(d.Mesh, shader.Material, d.Model);
+            if (d.Surface != MeshSurface.Standard)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+
             Stats.CountMesh(d.Triangles);
             sinceFlush += d.Triangles;
             if (sinceFlush >= FlushTriangles)
@@ -260,21 +291,25 @@ public sealed partial class SceneRenderer : IDisposable
         if (transparent.Count > 0)
         {
             transparent.Sort(TransparentDraw.FarthestFirst);
+            Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             foreach (var d in transparent)
             {
-                DrawSeeThrough(d.Mesh, d.World, ToRl(d.Tint));
+                DrawSeeThrough(d.Mesh, d.World, ToRl(d.Tint), d.Surface);
             }
 
             Rlgl.EnableDepthMask();
         }
 
+        Rlgl.DisableBackfaceCulling();
         billboards.Begin(Stats);
         SkyPass.Draw(billboards, runtime.Overlays, camera);
         ParticlePass.Draw(billboards, runtime.Rendering.Emitters, camera);
+        WaypointPillarPass.Draw(billboards, camera);
         billboards.End();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
 
         float flash = Flash(runtime);
         if (flash > 0f)

@@ -15,20 +15,33 @@ public sealed class GameRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>Numbers drawn since the last seeding: with the seed, where the sequence stands (replays check it).</summary>
+    public long Draws { get; private set; }
+
     public void Reseed(int seed)
     {
         Seed = seed;
         random = new Random(seed);
+        Draws = 0;
     }
 
     /// <summary>A float in [0, 1].</summary>
-    public float Value => (float)random.NextDouble();
+    public float Value => (float)NextDouble();
 
     /// <summary>A float in [min, max].</summary>
-    public float Range(float min, float max) => min + (max - min) * (float)random.NextDouble();
+    public float Range(float min, float max) => min + (max - min) * (float)NextDouble();
 
     /// <summary>An integer in [min, max) (max excluded); min when the range is empty.</summary>
-    public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min)
+        {
+            return min;
+        }
+
+        Draws++;
+        return random.Next(min, max);
+    }
 
     /// <summary>A point inside the unit circle, uniform over its area.</summary>
     public Vector2 InsideUnitCircle()
@@ -49,5 +62,11 @@ public sealed class GameRandom
                 return v;
             }
         }
+    }
+
+    private double NextDouble()
+    {
+        Draws++;
+        return random.NextDouble();
     }
 }

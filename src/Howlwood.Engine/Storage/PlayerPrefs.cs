@@ -87,6 +87,11 @@ public sealed class PlayerPrefs : IDisposable
     /// <summary>Commits what is pending and closes the file.</summary>
     public void Dispose() => file?.Dispose();
 
+    /// <summary>Every entry, in no particular order (recordings copy and hash the store through it).</summary>
+    internal Dictionary<string, PrefValue> Entries => values;
+
+    internal void Put(string key, PrefValue value) => Set(key, value);
+
     private void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

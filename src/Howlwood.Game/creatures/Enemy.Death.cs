@@ -351,6 +351,10 @@ public sealed partial class Enemy
         {
             myRigidbody!.Constraints = RigidbodyConstraints.FreezeAll;
         }
+        else if (ragdollSwitcher.Exists())
+        {
+            ragdollSwitcher!.SetConstraints(RigidbodyConstraints.FreezeAll);
+        }
     }
 
     /// <summary>The model's ragdoll takes the body over: the enemy's own body goes for good (scene-placed enemies only carry a ragdoll).</summary>
@@ -374,6 +378,12 @@ public sealed partial class Enemy
         }
 
         ragdollSwitcher!.EnableRagdoll(true);
+
+        // The body drops and settles but is never shoved along: a wolf running into a fallen boss would
+        // otherwise push the light ragdoll ahead of it, as if it carried the body in its mouth. After the
+        // drop it is frozen where it lies.
+        ragdollSwitcher.SetConstraints(RigidbodyConstraints.VerticalOnly);
+        Schedule(FreezeAllConstraintsName, 2f, freezeAllConstraints ??= FreezeAllConstraints);
     }
 
     private IEnumerator HideRenderer()

@@ -7,6 +7,7 @@ using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Game.Audio;
 using Howlwood.Game.Data;
+using Howlwood.Game.Feedback;
 using Howlwood.Game.Gameplay;
 using static Howlwood.Game.Data.Constants;
 
@@ -349,6 +350,7 @@ public sealed partial class FamilyMember : Behaviour
     {
         canHelp = true;
         var gc = GameController.SharedController;
+        WorldNotices.Post(WorldNotices.MemberJoined(familyNumber));
         if (Controller.UnlockFamilyMember(familyNumber))
         {
             if (gc != null && gc.soundManager.Exists())

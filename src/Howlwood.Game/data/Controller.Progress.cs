@@ -302,6 +302,10 @@ public static partial class Controller
     /// <summary>Whole seconds since 1970-01-01 UTC, from the bound clock.</summary>
     public static int GetCurrentTime() => unchecked((int)clock.GetUtcNow().ToUnixTimeSeconds());
 
+    /// <summary>The bound clock's whole second in its own local time zone (a replay brings the recorded zone).</summary>
+    public static DateTime GetLocalTime() =>
+        TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(GetCurrentTime()), clock.LocalTimeZone).DateTime;
+
     /// <summary>The iOS major version's first digit (for the rating link); 0 when the description does not start with one.</summary>
     public static float GetiOSVersion()
     {

@@ -273,6 +273,7 @@ public static partial class Controller
         if (AreAllLogsTouched() && Announcer is { } announcer)
         {
             announcer.ShowTipText("Your Home Base is Complete!", 3f);
+            Notifications.Post(Feedback.WorldNotices.HomeComplete, Feedback.NotificationKind.Event);
             announcer.PlayHomeCompleteSound();
         }
     }
@@ -347,6 +348,9 @@ public static partial class Controller
     }
 
     /// <summary>Counts this visit and returns the count (1 the first time ever).</summary>
+    /// <summary>True until the second visit begins: the start guidance has counted at most this one.</summary>
+    public static bool IsFirstVisit() => GetValue(initialMessageKey) <= 1;
+
     public static int GetInitialMessageShowCount()
     {
         int count = GetValue(initialMessageKey) + 1;

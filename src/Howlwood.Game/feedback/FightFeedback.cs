@@ -147,6 +147,11 @@ public sealed class FightFeedback : Behaviour
         if (wolf.Exists())
         {
             StartFlinch(wolf!.model != null ? wolf.model.Transform : wolf.Transform);
+            if (amount > 0)
+            {
+                AddPopup(new WorldPopup("-" + amount.ToString(CultureInfo.InvariantCulture), PopupKind.WolfHurt,
+                    wolf.Transform.Position + Vector3.UnitY * 1.8f, NumberSeconds));
+            }
         }
 
         if (source == null || source.IsDestroyed)

@@ -8,6 +8,7 @@ using Howlwood.Engine.UI;
 using Howlwood.Game.Audio;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Data;
+using Howlwood.Game.Feedback;
 using Howlwood.Game.Player;
 using Howlwood.Game.Scenes;
 using Howlwood.Game.Settings;
@@ -38,6 +39,9 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     public Light? shadowsLight;
     public GameObject? miniMap;
     public GameObject? fullMiniMap;
+
+    /// <summary>Way-finding: the waypoint, place names and what the maps show.</summary>
+    public Howlwood.Game.Navigation.Navigator? navigator;
     public BackAndForth? arrow;
     public GameObject? gameUI;
     public GameObject? menuUI;
@@ -59,6 +63,8 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     public bool isShowingMap;
     public float saveTime;
     private bool canAttackMate;
+    private GameState stateBeforeMenu = GameState.kGameStateStarted;
+    private float timeScaleBeforeMenu = 1f;
     private VirtualJoystick? connectedJoystick;
 
     /// <summary>Clan members listen while alive.</summary>
@@ -115,6 +121,13 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
             uiController!.UpdateMenuUI();
         }
 
+        // Closing the menu puts back what was there: a visit waiting for Play still waits for it.
+        if (!menuUI.Exists() || !menuUI!.ActiveSelf)
+        {
+            stateBeforeMenu = state;
+            timeScaleBeforeMenu = Time.TimeScale;
+        }
+
         SetActive(menuUI, true);
         SetActive(gameUI, false);
         EnterPause();
@@ -123,6 +136,23 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         {
             SetActive(fullMiniMap, true);
         }
+    }
+
+    /// <summary>The menu closed: the game runs again if it ran when the menu opened, else it stays as it was.</summary>
+    public void ResumeAfterMenu()
+    {
+        if (state == GameState.kGameStateEnded)
+        {
+            return;
+        }
+
+        state = stateBeforeMenu;
+        Time.TimeScale = stateBeforeMenu switch
+        {
+            GameState.kGameStateStarted => 1f,
+            GameState.kGameStateNotStarted => timeScaleBeforeMenu,
+            _ => 0f,
+        };
     }
 
     public void HomePressed() => LoadLevel(GameScenes.Menu);
@@ -456,11 +486,6 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
 
     protected override void Update()
     {
-        if (Runtime.Input.GetActionDown(InputAction.Quit))
-        {
-            Runtime.Platform.Quit();
-        }
-
         TickSaveTimer();
     }
 
@@ -555,6 +580,11 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
         }
 
         SetHelpText(result == HelpState.kHelpOn ? "Help is on the Way" : "You don't have any Clan yet");
+        if (result == HelpState.kHelpNoFamily)
+        {
+            Controller.Notifications.Post(WorldNotices.NobodyHears, NotificationKind.Warning);
+        }
+
         ShowHelpText();
         CancelSchedule(nameof(RemoveHelpLabel));
         Schedule(nameof(RemoveHelpLabel), 2f, RemoveHelpLabel);

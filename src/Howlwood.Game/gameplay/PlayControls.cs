@@ -14,6 +14,9 @@ public sealed class PlayControls : Behaviour
     public GameplayClickHandler? clickHandler;
     public GameObject? playButton;
 
+    /// <summary>While the pause menu shows, its Resume goes on, not the pause key.</summary>
+    public GameObject? pauseMenu;
+
     public void PlayPressed()
     {
         if (clickHandler.Exists())
@@ -31,7 +34,7 @@ public sealed class PlayControls : Behaviour
         }
 
         // The in-scene menu keeps the game paused until it closes, and a P typed into the name field is a letter.
-        bool menuOpen = controller.menuUI.Exists() && controller.menuUI!.ActiveSelf;
+        bool menuOpen = (controller.menuUI.Exists() && controller.menuUI!.ActiveSelf) || (pauseMenu.Exists() && pauseMenu!.ActiveSelf);
         if (Runtime.Input.GetActionDown(InputAction.Pause) && clickHandler.Exists() && !menuOpen && !Runtime.UI.IsTyping)
         {
             if (controller.state == GameState.kGameStateStarted)
@@ -47,7 +50,7 @@ public sealed class PlayControls : Behaviour
 
         if (playButton.Exists())
         {
-            bool waiting = controller.state == GameState.kGameStatePaused;
+            bool waiting = controller.state == GameState.kGameStatePaused && !(pauseMenu.Exists() && pauseMenu!.ActiveSelf);
             if (playButton!.ActiveSelf != waiting)
             {
                 playButton.SetActive(waiting);

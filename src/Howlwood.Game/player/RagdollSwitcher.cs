@@ -29,6 +29,20 @@ public sealed class RagdollSwitcher : Behaviour
         bodies.Clear();
     }
 
+    /// <summary>Sets the constraints of every limb body on an active object of the hierarchy.</summary>
+    public void SetConstraints(RigidbodyConstraints constraints)
+    {
+        bodies.Clear();
+        Collect(GameObject);
+        foreach (var b in bodies)
+        {
+            b.Constraints = constraints;
+        }
+
+        colliders.Clear();
+        bodies.Clear();
+    }
+
     private void Collect(GameObject go)
     {
         if (!go.ActiveInHierarchy)

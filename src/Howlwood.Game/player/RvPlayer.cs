@@ -178,6 +178,8 @@ public partial class RvPlayer : Behaviour
 
         isHowling = true;
         float length = PlayClip(ClipHowl);
+        // A call repeated mid-howl starts a whole new howl: the earlier end would cut it short and flash the
+        // walk or run pose between the two. Either way the howl ends half a clip after the last call.
         CancelSchedule(nameof(StopHowling));
         Schedule(nameof(StopHowling), 0.5f * length, StopHowling);
     }

@@ -25,6 +25,8 @@ public static partial class GamePlaySceneBuilder
         var scene = ctx.Scene;
         BuildEngagementVolume(ctx);
         ctx.EnemyGenerator = BuildGenerator(scene, CreatureTunings.PoolTemplates, CreatureTunings.PoolCounts);
+        ctx.EnemyGenerator.firstMinuteHome = WorldMap.PlayerHome.Center;
+        ctx.EnemyGenerator.firstMinuteRadius = 40f;
         if (ctx.GameController != null)
         {
             ctx.GameController.enemyGenerator = ctx.EnemyGenerator;

@@ -9,6 +9,8 @@ using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Feedback;
 using Howlwood.Game.Gameplay;
+using Howlwood.Game.Menus;
+using Howlwood.Game.Navigation;
 using Howlwood.Game.Player;
 using Howlwood.Game.UI;
 using static Howlwood.Game.Data.Constants;
@@ -17,7 +19,7 @@ namespace Howlwood.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene's interface, laid out on the 1280x720 reference canvas and anchored to the corners so
-/// that it keeps its shape on any 16:9 window: the bars top left, level and AP top centre, the menu button
+/// that it keeps its shape on any 16:9 window: the bars top left, the compass, level and AP top centre, the menu button
 /// and minimap top right, the stick bottom left, the action buttons bottom right; the in-scene menu with its
 /// tabs; the game-over panel; the popups on top of everything.
 /// </summary>
@@ -25,6 +27,7 @@ public static partial class GamePlaySceneBuilder
 {
     private static readonly Color PanelColor = new(16, 22, 30, 200);
     private static readonly Color WindowColor = new(22, 30, 40, 240);
+    private static readonly Color OpaqueWindowColor = new(22, 30, 40, 255);
     private static readonly Color ButtonColor = new(50, 70, 95, 235);
     private static readonly Color ActionColor = new(40, 50, 62, 215);
     private static readonly Color AccentColor = new(230, 160, 40, 245);
@@ -44,16 +47,19 @@ public static partial class GamePlaySceneBuilder
         var canvas = hud.GetComponent<Canvas>() ?? UiBuilder.Canvas(ctx.Scene.Runtime, "GameUI", sortOrder: 10);
         FitLabels(hud);
         var ui = new UiParts();
+        controller.navigator = ctx.Scene.Create("Navigator").AddComponent<Navigator>();
         BuildBars(canvas, hud);
+        // Top centre, downwards: the compass strip, the level bar, then the one place every notice of the game appears.
+        BuildCompass(canvas, controller.navigator);
         BuildLevelProgress(canvas, hud);
-        // Under the level bar: the one place every notice of the game appears.
-        NotificationArea.Create(canvas, new Vector2(0f, -84f));
+        NotificationArea.Create(canvas, new Vector2(0f, -118f));
         BuildTopRight(canvas, hud, clicks, ctx, ui);
         BuildJoystick(canvas, controller);
         BuildActionButtons(canvas, hud, clicks, ui);
         BuildGameOver(hud, controller, clicks, ui);
         BuildPopups(ctx, hud, ui);
         BuildMenu(ctx, hud, controller, clicks, ui);
+        var pauseMenu = BuildPauseMenu(ctx, hud, controller, clicks, ui);
 
         var upgrade = ctx.Scene.Create("UpgradeSound").AddComponent<AudioSource>();
         upgrade.PlayOnAwake = false;
@@ -82,6 +88,12 @@ public static partial class GamePlaySceneBuilder
         keys.menuTabs = ui.Tabs;
         keys.yesButton = ui.Yes;
         keys.noButton = ui.No;
+        keys.pauseMenu = pauseMenu.panel;
+        var playControls = ctx.Scene.FindIncludingInactive("PlayControls")?.GetComponent<PlayControls>();
+        if (playControls != null)
+        {
+            playControls.pauseMenu = pauseMenu.panel;
+        }
         if (ui.Keys != null)
         {
             var hints = ui.Keys.hints;
@@ -137,7 +149,7 @@ public static partial class GamePlaySceneBuilder
 
     private static void BuildLevelProgress(Canvas canvas, UIController hud)
     {
-        var panel = UiBuilder.Panel(canvas, "LevelProgress", UiBuilder.TopCenter, new Vector2(0f, -14f), new Vector2(420f, 58f), PanelColor);
+        var panel = UiBuilder.Panel(canvas, "LevelProgress", UiBuilder.TopCenter, new Vector2(0f, -48f), new Vector2(420f, 58f), PanelColor);
         panel.RaycastTarget = false;
         var star = UiBuilder.Image(panel, "LevelIcon", UiBuilder.TopLeft, new Vector2(6f, -3f), new Vector2(52f, 52f), Color.White, "icon.level");
         star.RaycastTarget = false;

@@ -4,6 +4,7 @@ using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Game.Content.World;
 using Howlwood.Game.Data;
+using Howlwood.Game.Scenery;
 
 namespace Howlwood.Game.Scenes;
 
@@ -111,7 +112,10 @@ public static partial class GamePlaySceneBuilder
         visual.Tag = "Water";
         var surfaceRenderer = visual.AddComponent<MeshRenderer>();
         surfaceRenderer.Mesh = geometry.WaterMesh;
+        surfaceRenderer.Surface = MeshSurface.Water;
         surfaceRenderer.CastShadows = false;
+
+        ctx.Scene.Create("Grass", root.Transform).AddComponent<GrassAroundCamera>();
     }
 
     private static void BuildObstacles(GameObject root, WorldGeometry geometry)
@@ -209,6 +213,15 @@ public static partial class GamePlaySceneBuilder
                 mist.EndColor = new Color(90, 96, 110, 0);
                 fog[f] = patch;
             }
+
+            // The crystals' cold glow, in the middle of the tunnel.
+            var glow = ctx.Scene.Create("CaveGlow", cave.Transform);
+            glow.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+            var light = glow.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Color = new Color(110, 220, 255);
+            light.Intensity = 1.4f;
+            light.Range = l * 0.5f;
 
             ctx.Caves.Add(new CaveObjects(cave, mouths, fog));
         }

@@ -1,6 +1,8 @@
 using Howlwood.Engine;
 using Howlwood.Engine.Input;
 using Howlwood.Engine.UI;
+using Howlwood.Game.Feedback;
+using Howlwood.Game.Gameplay;
 
 namespace Howlwood.Game.UI;
 
@@ -29,6 +31,9 @@ public sealed class HudKeys : Behaviour
     public Button? popupOkButton;
     public Button? yesButton;
     public Button? noButton;
+
+    /// <summary>The pause menu: while it shows, play keys wait (its buttons are clicked).</summary>
+    public GameObject? pauseMenu;
 
     private bool runByKey;
     private bool drinkByKey;
@@ -83,6 +88,12 @@ public sealed class HudKeys : Behaviour
             return;
         }
 
+        bool menuOpen = menuUI.Exists() && menuUI!.ActiveInHierarchy;
+        if (!menuOpen && pauseMenu.Exists() && pauseMenu!.ActiveSelf)
+        {
+            return;
+        }
+
         if (input.GetActionDown(InputAction.Menu))
         {
             // The same key opens and closes the menu.
@@ -133,7 +144,16 @@ public sealed class HudKeys : Behaviour
         {
             if (input.GetActionDown(SpellActions[i]))
             {
-                Click(spellButtons[i]);
+                var spell = spellButtons[i];
+                // A spell's button shows only while it has a charge; its key then says why nothing was cast.
+                if (spell.Exists() && !spell!.GameObject.ActiveInHierarchy && GameController.SharedController?.CanInteract == true)
+                {
+                    WorldNotices.PostNoCharge(i);
+                }
+                else
+                {
+                    Click(spell);
+                }
             }
         }
     }

@@ -43,6 +43,16 @@ public sealed class KeyBindingsPage : Behaviour
         Refresh();
     }
 
+    /// <summary>Gives up waiting for a key (Escape does this); the binding stays as it was.</summary>
+    public void CancelCapture()
+    {
+        if (capturing >= 0)
+        {
+            capturing = -1;
+            Refresh();
+        }
+    }
+
     /// <summary>Binds the key to the action being captured (the keyboard's next key in play).</summary>
     public void Assign(KeyCode key)
     {

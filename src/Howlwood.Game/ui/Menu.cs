@@ -44,6 +44,9 @@ public sealed class Menu : Behaviour
     public BossScript? superBossMenu;
     public QualityButton? qualityButton;
 
+    /// <summary>"Quit Howlwood?", asked by Escape on the main panel; Enter answers it rather than starting.</summary>
+    public TwoButtonPopup? quitQuestion;
+
     /// <summary>The eggs and young of the clan, opened from the my-clan panel.</summary>
     public FamilyPanel? familyPanel;
 
@@ -306,9 +309,9 @@ public sealed class Menu : Behaviour
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (input.GetActionDown(InputAction.Quit))
+        if (quitQuestion.Exists() && quitQuestion!.GameObject.ActiveSelf)
         {
-            Runtime.Platform.Quit();
+            return;
         }
 
         // On a keyboard, Enter starts from the main panel at rest.

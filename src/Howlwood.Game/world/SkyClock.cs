@@ -85,7 +85,7 @@ public sealed class SkyClock : Behaviour
         if (UseDeviceDate || UseDeviceTime)
         {
             // The device's clock, read through the progress model's so tests can fix it.
-            var now = DateTimeOffset.FromUnixTimeSeconds(Controller.GetCurrentTime()).ToLocalTime().DateTime;
+            var now = Controller.GetLocalTime();
             if (UseDeviceDate)
             {
                 clock = now.Date + clock.TimeOfDay;

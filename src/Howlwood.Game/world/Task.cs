@@ -3,6 +3,7 @@ using Howlwood.Engine.Audio;
 using Howlwood.Engine.Packages;
 using Howlwood.Engine.Physics;
 using Howlwood.Game.Data;
+using Howlwood.Game.Feedback;
 using Howlwood.Game.Gameplay;
 using static Howlwood.Game.Data.Constants;
 
@@ -102,6 +103,7 @@ public sealed class Task : Behaviour
         if (!completed)
         {
             GameObject.SetActive(true);
+            WorldNotices.Post(WorldNotices.TotemWoken);
         }
     }
 

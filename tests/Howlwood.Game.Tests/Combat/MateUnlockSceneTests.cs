@@ -28,6 +28,8 @@ public sealed class MateUnlockSceneTests
         wolf.Transform.Position = mate.Transform.Position - dir * 6f + new Vector3(0f, 1f, 0f);
         wolf.Transform.Forward = dir;
         SceneFixture.StepFrames(runtime, 30);
+        var notices = new List<string>();
+        Controller.Notifications.Posted += n => notices.Add(n.Text);
 
         for (int i = 0; i < 60 * 4 && !Controller.IsFamilyMemberUnlocked(1); i++)
         {
@@ -37,6 +39,7 @@ public sealed class MateUnlockSceneTests
         }
 
         Assert.True(Controller.IsFamilyMemberUnlocked(1), $"wolf at {wolf.Transform.Position}, mate at {mate.Transform.Position}");
+        Assert.Contains("Brimstone joined your clan", notices);
         Assert.Equal(0, runtime.ErrorCount);
     }
 }

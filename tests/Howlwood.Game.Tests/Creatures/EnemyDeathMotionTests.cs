@@ -71,6 +71,46 @@ public sealed class EnemyDeathMotionTests
         Assert.Empty(f.Scene.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADeadBodyStaysWhereItFellWhenTheWolfWalksIntoIt(bool boss)
+    {
+        var tuning = boss ? CreatureTunings.BearBoss : CreatureTunings.Bear;
+        var f = new CreatureFixture()
+            .Enemy("Bear_Polar_LowpolyBig", tuning, new Vector3(0f, 0.05f, 12f), scenePlaced: true, configure: e =>
+            {
+                if (boss)
+                {
+                    GamePlaySceneBuilder.AddRagdoll(e, tuning);
+                }
+            })
+            .Load();
+        var bear = f["Bear_Polar_LowpolyBig"];
+        bear.EnableComponents(true);
+        f.Step(0.1);
+        Assert.True(bear.ApplyDamage(100_000));
+        // Long enough for the death clip and, for the boss, its ragdoll to take over and settle.
+        f.Step(4.0);
+        var fallen = bear.model!.Transform.Position;
+
+        // The wolf, a real body now, runs at the corpse and on past where it lies.
+        f.PlayerBody.IsKinematic = false;
+        f.PlayerBody.UseGravity = true;
+        f.PlayerBody.Mass = 40f;
+        f.Player.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        for (int i = 0; i < 180; i++)
+        {
+            f.PlayerBody.Velocity = new Vector3(0f, f.PlayerBody.Velocity.Y, 8f);
+            f.Frame();
+        }
+
+        var now = bear.model.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(fallen.X, 0f, fallen.Z), new Vector3(now.X, 0f, now.Z)) < 0.05f,
+            $"the body moved from {fallen} to {now}; the wolf is at {f.Player.Transform.Position}");
+        Assert.Empty(f.Scene.Errors);
+    }
+
     [Fact]
     public void KillingAnEnemyThatHuntedAClanMateSavesTheMate()
     {

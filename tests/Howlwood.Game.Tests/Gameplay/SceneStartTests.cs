@@ -166,19 +166,6 @@ public sealed class SceneStartTests
     }
 
     [Fact]
-    public void EscapeAsksTheHostToQuit()
-    {
-        var f = new SceneFixture().Load();
-        f.Step(0.1);
-        Assert.False(f.Runtime.Platform.QuitRequested);
-
-        f.HoldKey(KeyCode.Escape, true);
-        f.Step(SceneFixture.Frame);
-
-        Assert.True(f.Runtime.Platform.QuitRequested);
-    }
-
-    [Fact]
     public void LeavingTheSceneReleasesTheControllerAndTheNextSceneClaimsIt()
     {
         var f = new SceneFixture().Load();

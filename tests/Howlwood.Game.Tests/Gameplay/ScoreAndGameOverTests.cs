@@ -116,10 +116,14 @@ public sealed class ScoreAndGameOverTests
         var f = new SceneFixture().Load();
         f.StartPlaying();
 
+        var notices = new List<string>();
+        Controller.Notifications.Posted += n => notices.Add(n.Text);
         f.Controller.AnswerHelpCall(result);
 
         Assert.Equal(expected, f.ShownHelp);
         Assert.Equal(expected == null ? 0 : 1, f.PlayingSourcesOf(f.Clips.Call));
+        // A call nobody can answer also says so in the notification area.
+        Assert.Equal(result == HelpState.kHelpNoFamily ? ["No clan member can hear you"] : [], notices);
         f.Step(1.95);
         Assert.Equal(expected, f.ShownHelp);
         f.Step(0.1);

@@ -210,15 +210,49 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void EscapeQuits()
+    public void EscapeOnTheMainPanelAsksAndASecondEscapeQuits()
     {
-        var (f, _) = OpenMenu();
-        var input = new InputSnapshot();
-        input.SetKey(KeyCode.Escape, true);
-        f.Runtime.Input.Feed(input);
-        f.Frame1();
+        var (f, menu) = OpenMenu();
+        TapKey(f, KeyCode.Escape);
+        Assert.False(f.Runtime.Platform.QuitRequested);
+        Assert.True(f.Scene.FindIncludingInactive("QuitPopup")!.ActiveSelf);
+        Assert.Equal("Quit Howlwood?", menu.quitQuestion!.messageText!.Content);
 
+        // Enter answers the question; it does not start the game underneath.
+        TapKey(f, KeyCode.Enter);
         Assert.True(f.Runtime.Platform.QuitRequested);
+        Assert.Null(menu.SceneToLoad);
+    }
+
+    [Fact]
+    public void EscapeTwiceQuitsAndCancelKeepsTheMenu()
+    {
+        var (f, menu) = OpenMenu();
+        TapKey(f, KeyCode.Escape);
+        Press(f, "QuitNoButton");
+        Assert.False(f.Scene.FindIncludingInactive("QuitPopup")!.ActiveSelf);
+        TapKey(f, KeyCode.Escape);
+        TapKey(f, KeyCode.Escape);
+        Assert.True(f.Runtime.Platform.QuitRequested);
+    }
+
+    [Fact]
+    public void EscapeClosesThePopupThenSlidesThePanelBack()
+    {
+        var (f, menu) = OpenMenu();
+        menu.ShowUpgradesMenu();
+        f.Step(0.6);
+        menu.ShowLowCurrencyPopup();
+
+        TapKey(f, KeyCode.Escape);
+        Assert.False(menu.IsPopupShowing());
+        Assert.Equal(Vector2.Zero, At(menu.upgradesMenuTransform!));
+
+        TapKey(f, KeyCode.Escape);
+        f.Step(0.6);
+        Assert.Equal(Vector2.Zero, At(menu.mainMenuTransform!));
+        Assert.False(f.Runtime.Platform.QuitRequested);
+        Assert.False(f.Scene.FindIncludingInactive("QuitPopup")!.ActiveSelf);
     }
 
     [Fact]
@@ -308,6 +342,16 @@ public sealed class MenuTests
         f.Load(MenuSceneBuilder.Build, GameScenes.Menu);
         f.Frame1();
         return (f, f.Scene.FindComponent<Game.UI.Menu>()!);
+    }
+
+    private static void TapKey(MenuFixture f, KeyCode key)
+    {
+        var input = new InputSnapshot();
+        input.SetKey(key, true);
+        f.Runtime.Input.Feed(input);
+        f.Frame1();
+        f.Runtime.Input.Feed(new InputSnapshot());
+        f.Frame1();
     }
 
     private static Vector2 At(Transform panel) => new(panel.LocalPosition.X, panel.LocalPosition.Y);

@@ -80,6 +80,27 @@ public class WolfStateTests : WolfTests
     }
 
     [Fact]
+    public void ACallRepeatedDuringAHowlRunsItsWholeHowlWithoutTheEarlierEndCuttingIn()
+    {
+        var f = new WolfFixture().Released();
+        f.Player.Move(new Vector2(0f, 10f), PlayerState.kPlayerWalking);
+        f.Tick(5);
+        f.Player.Howl();
+        f.TickSeconds(0.6f);
+        f.Player.Howl();
+
+        // Past where the first howl would have ended: the second one goes on, with no walk pose in between.
+        f.TickSeconds(0.6f);
+        Assert.True(f.Player.isHowling);
+        Assert.Equal(RvPlayer.ClipHowl, f.Player.lastClip);
+
+        // Half a clip after the last call the wolf walks again, as after a single howl.
+        f.TickSeconds(0.5f);
+        Assert.False(f.Player.isHowling);
+        Assert.Equal(RvPlayer.ClipWalk, f.Player.lastClip);
+    }
+
+    [Fact]
     public void DrinkingUsesTheSwimPoseWhileIdle()
     {
         var f = new WolfFixture().Released();

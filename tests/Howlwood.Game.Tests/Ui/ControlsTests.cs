@@ -117,6 +117,29 @@ public sealed class HudKeysTests
         Assert.Equal(1, bites);
     }
 
+    [Theory]
+    [InlineData(false, "Fireball: find the Earth Book")]
+    [InlineData(true, "No fireballs left: buy them in the menu")]
+    public void ASpellKeyWithNoChargeSaysWhyAndCastsNothing(bool bookFound, string notice)
+    {
+        var s = new UiScene(before: _ =>
+        {
+            if (bookFound)
+            {
+                DataController.BookPicked(BookType.kBookEarth);
+            }
+        }).Started();
+        var posted = new List<string>();
+        DataController.Notifications.Posted += n => posted.Add(n.Text);
+        int balls = s.Runtime.Scene.FindComponents<Howlwood.Game.Player.Fireball>().Count();
+
+        Hold(s, Howlwood.Engine.Input.KeyCode.Digit3, frames: 2);
+
+        Assert.Equal([notice], posted);
+        Assert.Equal(0, DataController.GetFireballs());
+        Assert.Equal(balls, s.Runtime.Scene.FindComponents<Howlwood.Game.Player.Fireball>().Count());
+    }
+
     [Fact]
     public void HeldDrinkKeyDrinksOnlyAtTheWater()
     {

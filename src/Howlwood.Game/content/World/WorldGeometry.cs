@@ -21,6 +21,7 @@ public sealed class WorldGeometry
     private readonly List<Mesh> chunkMeshes = new();
     private readonly List<(Vector3 Base, float Height)> trunks = new();
     private readonly List<(Vector3 Center, Vector3 Size, float Yaw)> boulders = new();
+    private readonly TerrainPainter painter;
 
     private WorldGeometry(TerrainGrid grid)
     {
@@ -32,9 +33,11 @@ public sealed class WorldGeometry
             builders[i] = new List<MeshBuilder> { new() };
         }
 
-        BuildTerrain(builders);
+        // Scenery first: it leaves its shade on the ground, which is coloured after it.
+        painter = new TerrainPainter(grid);
         Scatter(builders);
         AddCaves(builders);
+        BuildTerrain(builders);
         for (int c = 0; c < builders.Length; c++)
         {
             for (int k = 0; k < builders[c].Count; k++)
@@ -66,8 +69,6 @@ public sealed class WorldGeometry
     public IReadOnlyList<(Vector3 Center, Vector3 Size, float Yaw)> Boulders => boulders;
 
     public int TreeCount { get; private set; }
-
-    public int GrassCount { get; private set; }
 
     public int TriangleCount
     {
@@ -106,6 +107,16 @@ public sealed class WorldGeometry
 
     private void BuildTerrain(List<MeshBuilder>[] builders)
     {
+        int n = Grid.Count;
+        var corners = new Color[n * n];
+        for (int j = 0; j < n; j++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                corners[j * n + i] = painter.Corner(i, j);
+            }
+        }
+
         int cells = Grid.Count - 1;
         for (int j = 0; j < cells; j++)
         {
@@ -117,30 +128,23 @@ public sealed class WorldGeometry
                 var p11 = Grid.Vertex(i + 1, j + 1);
                 var center = (p00 + p11) * 0.5f;
                 var b = Room(builders[ChunkOf(center.X, center.Z)], 6);
-                // Same split as the collider: along the diagonal from (i, j) to (i + 1, j + 1), counter-clockwise from above.
-                AddGroundTriangle(b, p00, p11, p10);
-                AddGroundTriangle(b, p00, p01, p11);
+                // Same split as the collider: along the diagonal from (i, j) to (i + 1, j + 1), counter-clockwise
+                // from above. Colours are per corner, so they blend across faces while the light stays faceted.
+                Color c00 = corners[j * n + i], c10 = corners[j * n + i + 1], c01 = corners[(j + 1) * n + i], c11 = corners[(j + 1) * n + i + 1];
+                b.AddWorldTriangle(p00, p11, p10, c00, c11, c10);
+                b.AddWorldTriangle(p00, p01, p11, c00, c01, c11);
             }
         }
-    }
-
-    private static void AddGroundTriangle(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d)
-    {
-        var n = Vector3.Normalize(Vector3.Cross(c - a, d - a));
-        float slope = 1f - MathF.Abs(n.Y);
-        var mid = (a + c + d) / 3f;
-        var col = WorldTerrain.GroundColor(mid.X, mid.Z, mid.Y, MathF.Sqrt(slope * (2f - slope)));
-        b.AddWorldTriangle(a, c, d, col, col, col);
     }
 
     private void Scatter(List<MeshBuilder>[] builders)
     {
         var rnd = new Random(ScatterSeed);
-        var pines = new[] { PropMeshes.Pine(0), PropMeshes.Pine(1), PropMeshes.Pine(2) };
-        var leafy = new[] { PropMeshes.Broadleaf(0), PropMeshes.Broadleaf(1), PropMeshes.Broadleaf(2) };
-        var bushes = new[] { PropMeshes.Bush(0), PropMeshes.Bush(1) };
+        var pines = new[] { PropMeshes.Pine(0), PropMeshes.Pine(1), PropMeshes.Pine(2), PropMeshes.Pine(3) };
+        // Oaks, a birch and an autumn oak.
+        var leafy = new[] { PropMeshes.Broadleaf(0), PropMeshes.Broadleaf(1), PropMeshes.Broadleaf(2), PropMeshes.Broadleaf(3), PropMeshes.Broadleaf(4) };
+        var bushes = new[] { PropMeshes.Bush(0), PropMeshes.Bush(1), PropMeshes.Bush(2) };
         var rocks = new[] { PropMeshes.Rock(0), PropMeshes.Rock(1), PropMeshes.Rock(2) };
-        var grass = new[] { PropMeshes.GrassTuft(0), PropMeshes.GrassTuft(1) };
         var dead = PropMeshes.DeadTree();
         var clearings = WorldMap.Clearings().ToArray();
 
@@ -154,7 +158,7 @@ public sealed class WorldGeometry
                 float a = (float)rnd.NextDouble() * MathF.Tau;
                 var p = forest.Center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
                 bool pine = forest.Kind == ForestKind.Pine || (forest.Kind == ForestKind.Mixed && rnd.NextDouble() < 0.5);
-                var mesh = pine ? pines[rnd.Next(3)] : leafy[rnd.Next(3)];
+                var mesh = pine ? pines[rnd.Next(pines.Length)] : leafy[rnd.Next(leafy.Length)];
                 PlaceTree(builders, rnd, clearings, p, mesh, pine ? 7f : 5f);
             }
         }
@@ -165,7 +169,7 @@ public sealed class WorldGeometry
         {
             var p = RandomPoint(rnd);
             double pick = rnd.NextDouble();
-            var mesh = pick < 0.45 ? leafy[rnd.Next(3)] : pick < 0.85 ? pines[rnd.Next(3)] : pick < 0.93 ? dead : bushes[rnd.Next(2)];
+            var mesh = pick < 0.45 ? leafy[rnd.Next(leafy.Length)] : pick < 0.85 ? pines[rnd.Next(pines.Length)] : pick < 0.93 ? dead : bushes[rnd.Next(bushes.Length)];
             PlaceTree(builders, rnd, clearings, p, mesh, mesh == dead ? 5f : 6f, solid: !bushes.Contains(mesh));
         }
 
@@ -182,24 +186,11 @@ public sealed class WorldGeometry
             float yaw = (float)rnd.NextDouble() * 360f;
             var basePos = Grid.Ground(p) - new Vector3(0, 0.3f * s, 0);
             Place(builders, rocks[rnd.Next(3)], basePos, yaw, s);
+            painter.Shade(p, 2.6f * s, 0.45f);
             if (s > 1.2f && InsideBoundary(p))
             {
                 boulders.Add((basePos + new Vector3(0, 0.8f * s, 0), new Vector3(2.6f, 1.6f, 2.4f) * s, yaw));
             }
-        }
-
-        int tufts = (int)(area * WorldMap.GrassTufts);
-        for (int k = 0; k < tufts; k++)
-        {
-            var p = RandomPoint(rnd);
-            float h = Grid.Sample(p.X, p.Y);
-            if (h < WorldMap.WaterLevel + 2.6f || h > 60f || Slope(p) > 0.4f)
-            {
-                continue;
-            }
-
-            Place(builders, grass[rnd.Next(2)], new Vector3(p.X, h - 0.05f, p.Y), (float)rnd.NextDouble() * 360f, 0.8f + (float)rnd.NextDouble() * 0.7f);
-            GrassCount++;
         }
     }
 
@@ -213,6 +204,7 @@ public sealed class WorldGeometry
         float scale = 0.8f + (float)rnd.NextDouble() * 0.5f;
         var basePos = Grid.Ground(p) - new Vector3(0, 0.2f, 0);
         Place(builders, mesh, basePos, (float)rnd.NextDouble() * 360f, scale);
+        painter.Shade(p, 4.2f * scale, solid ? 0.5f : 0.35f);
         TreeCount++;
         if (solid && InsideBoundary(p))
         {
@@ -236,45 +228,51 @@ public sealed class WorldGeometry
         }
     }
 
-    // All lakes and the river share one surface mesh: one draw call for all the water.
+    // All lakes and the river share one surface mesh, one draw call for all the water. It lies on the
+    // terrain's own grid, split the same way, so the depth carried at each corner (in its alpha) falls to zero
+    // exactly where the ground comes through: the shader fades the water and lays foam there.
     private void BuildWater()
     {
-        var water = new Color(58, 120, 186, 200);
+        int n = Grid.Count;
         float y = WorldMap.WaterLevel;
-        var b = new MeshBuilder();
-        foreach (var lake in WorldMap.Lakes)
+        var index = new int[n * n];
+        Array.Fill(index, -1);
+        var positions = new List<Vector3>();
+        var colors = new List<Color>();
+        var indices = new List<int>();
+        int Corner(int i, int j)
         {
-            const int segments = 32;
-            float r = lake.Radius * 1.25f;
-            var c = new Vector3(lake.Center.X, y, lake.Center.Y);
-            for (int i = 0; i < segments; i++)
+            ref int slot = ref index[j * n + i];
+            if (slot < 0)
             {
-                float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-                var p0 = c + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * r;
-                var p1 = c + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * r;
-                b.AddWorldTriangle(c, p1, p0, water, water, water);
+                var v = Grid.Vertex(i, j);
+                float depth = Math.Clamp(y - v.Y, -1f, 8f);
+                slot = positions.Count;
+                positions.Add(new Vector3(v.X, y, v.Z));
+                colors.Add(new Color(255, 255, 255, (byte)MathF.Round((depth + 1f) / 9f * 255f)));
+            }
+
+            return slot;
+        }
+
+        for (int j = 0; j + 1 < n; j++)
+        {
+            for (int i = 0; i + 1 < n; i++)
+            {
+                float lowest = MathF.Min(MathF.Min(Grid.At(i, j), Grid.At(i + 1, j)), MathF.Min(Grid.At(i, j + 1), Grid.At(i + 1, j + 1)));
+                if (lowest > y - 0.02f)
+                {
+                    continue;
+                }
+
+                int a = Corner(i, j), b = Corner(i + 1, j), c = Corner(i, j + 1), d = Corner(i + 1, j + 1);
+                indices.AddRange([a, d, b, a, c, d]);
             }
         }
 
-        var river = WorldMap.River;
-        float half = WorldMap.RiverWidth * 0.5f + 3f;
-        for (int i = 0; i + 1 < river.Length; i++)
-        {
-            var a = river[i];
-            var d = river[i + 1] - a;
-            var dir = d / d.Length();
-            var side = new Vector2(-dir.Y, dir.X) * half;
-            var from = a - dir * half;
-            var to = river[i + 1] + dir * half;
-            var q0 = V3(from - side, y);
-            var q1 = V3(from + side, y);
-            var q2 = V3(to + side, y);
-            var q3 = V3(to - side, y);
-            b.AddWorldTriangle(q0, q1, q2, water, water, water);
-            b.AddWorldTriangle(q0, q2, q3, water, water, water);
-        }
-
-        WaterMesh = b.Build("WaterSurface");
+        var normals = new Vector3[positions.Count];
+        Array.Fill(normals, Vector3.UnitY);
+        WaterMesh = new Mesh("WaterSurface", positions.ToArray(), normals, colors.ToArray(), indices.ToArray());
     }
 
     private static Vector3 V3(Vector2 p, float y) => new(p.X, y, p.Y);

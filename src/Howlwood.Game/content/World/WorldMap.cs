@@ -79,9 +79,6 @@ public static class WorldMap
     /// <summary>Trees per 1,000 square units outside the woods.</summary>
     public const float ScatteredTrees = 0.45f;
 
-    /// <summary>Grass tufts per 1,000 square units of grassland.</summary>
-    public const float GrassTufts = 3f;
-
     /// <summary>Boulders per 1,000 square units.</summary>
     public const float Boulders = 0.08f;
 
@@ -122,7 +119,7 @@ public static class WorldMap
         new("WolfSuperBossGroup", "HorseBossSuper", CreatureKind.Wolf, new Vector2(425f, 110f)),
         new("BearSuperBossGroup", "Bear_Polar_LowpolyBigSuper", CreatureKind.Bear, new Vector2(-150f, 425f)),
         new("LionSuperBossGroup", "LIONBossSuper", CreatureKind.Lion, new Vector2(300f, -420f)),
-        new("CrocSuperBossGroup", "CROCODILEBossSuper", CreatureKind.Croc, new Vector2(140f, 165f), OnWater: true),
+        new("CrocSuperBossGroup", "CROCODILEBossSuper", CreatureKind.Croc, new Vector2(-255f, 65f), OnWater: true),
     };
 
     /// <summary>Rival clans by clan record number: 1 GreyBeard, 2 Mountain, 3 Shadow, 4 ShortHair.</summary>

@@ -109,45 +109,6 @@ public static class WorldTerrain
         return RiverDistance(p) < WorldMap.RiverWidth * 0.5f;
     }
 
-    /// <summary>The ground colour for a height and a slope (0 flat, 1 vertical), with a little variation.</summary>
-    public static Color GroundColor(float x, float z, float height, float slope)
-    {
-        float v = Noise.Value(x / 30f, z / 30f, Seed + 77);
-        float above = height - WorldMap.WaterLevel;
-        Color c;
-        if (above < 0.2f)
-        {
-            c = Color.Lerp(new Color(120, 110, 80), new Color(150, 135, 95), v * 0.5f + 0.5f); // lake bed
-        }
-        else if (above < 2.4f)
-        {
-            c = Color.Lerp(new Color(214, 196, 140), new Color(196, 180, 126), v * 0.5f + 0.5f); // sand
-        }
-        else
-        {
-            var lush = new Color(86, 140, 58);
-            var dry = new Color(128, 150, 70);
-            c = Color.Lerp(lush, dry, v * 0.5f + 0.5f);
-            if (height > 45f)
-            {
-                c = Color.Lerp(c, new Color(110, 120, 70), Math.Clamp((height - 45f) / 20f, 0f, 1f));
-            }
-        }
-
-        if (slope > 0.45f || height > 70f)
-        {
-            float rock = Math.Max(Math.Clamp((slope - 0.45f) / 0.2f, 0f, 1f), Math.Clamp((height - 70f) / 8f, 0f, 1f));
-            c = Color.Lerp(c, Color.Lerp(new Color(120, 116, 110), new Color(96, 92, 88), v * 0.5f + 0.5f), rock);
-        }
-
-        if (height > 88f && slope < 0.7f)
-        {
-            c = Color.Lerp(c, new Color(240, 244, 248), Math.Clamp((height - 88f) / 6f, 0f, 1f));
-        }
-
-        return c;
-    }
-
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

@@ -157,9 +157,12 @@ public sealed class WorldSceneTests : IClassFixture<WorldSceneFixture>
     [Fact]
     public void TheWorldDrawsWithFewCalls()
     {
-        // Everything the world shows at the start, before the camera culls any of it.
-        int draws = world.Scene.FindComponents<MeshRenderer>().Count;
-        Assert.InRange(draws, 1, 150);
+        // Everything the world shows at the start, before the camera culls any of it, and the grass patches
+        // that follow the camera (a fixed few, drawn only near it).
+        var renderers = world.Scene.FindComponents<MeshRenderer>();
+        int grass = renderers.Count(r => r.Surface == MeshSurface.Grass);
+        Assert.InRange(renderers.Count - grass, 1, 150);
+        Assert.InRange(grass, 1, 25);
         Assert.All(WorldGeometry.Instance.ChunkMeshes, m => Assert.True(m.Positions.Length <= MeshBuilder.MaxVertices));
     }
 

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Howlwood.Engine;
+using Howlwood.Engine.Packages;
+using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Models;
+using Howlwood.Game.Content.World;
+using Animation = Howlwood.Engine.Animations.Animation;
+
+namespace Howlwood.RenderFixture;
+
+/// <summary>
+/// Fixed places and hours of the real game to judge the picture by (the same frames before and after a change
+/// to the art): <c>view-home</c>, <c>view-shore</c>, <c>view-forest</c>, <c>view-cave</c>, <c>view-wolf-side</c>,
+/// <c>view-wolf-back</c>, <c>view-bear</c>, <c>view-eagle</c>, <c>view-night</c>, <c>view-swim</c>, <c>view-grass</c>.
+/// The camera is held where the view puts it; a creature shown close up is a posed model playing one clip.
+/// </summary>
+public static class LookViews
+{
+    public static readonly string[] Names =
+        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass"];
+
+    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f);
+
+    public static void Open(Runtime runtime, string name)
+    {
+        var view = Make(name);
+        runtime.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name != Howlwood.Game.Scenes.GameScenes.GamePlay)
+            {
+                return;
+            }
+
+            var holder = scene.Create("LookView");
+            var hold = holder.AddComponent<HoldView>();
+            hold.Hour = view.Hour;
+            var grid = TerrainGrid.Instance;
+            hold.Eye = new Vector3(view.Eye.X, Ground(grid, view.Eye) + view.EyeHeight, view.Eye.Y);
+            hold.Target = new Vector3(view.Target.X, Ground(grid, view.Target) + view.TargetHeight, view.Target.Y);
+            if (view.Kind is { } kind)
+            {
+                var go = scene.Create("Showpiece");
+                go.Transform.Position = new Vector3(view.Target.X, Ground(grid, view.Target) + view.KindHeight, view.Target.Y);
+                go.Transform.Rotation = MathUtil.Euler(0f, view.KindYaw, 0f);
+                var model = kind == CreatureKind.Wolf ? CreatureCatalog.WolfSkin(0) : CreatureCatalog.Model(kind);
+                var anim = go.AddComponent<Animation>();
+                model.Apply(anim);
+                go.AddComponent<RigRenderer>().Model = model;
+                anim.Play(view.Clip);
+                hold.Showpiece = anim;
+            }
+        };
+        Howlwood.Game.GameBoot.Start(runtime, new Howlwood.Engine.Storage.PlayerPrefs());
+    }
+
+    // Water stands in for the ground under lakes, so an eye over a lake is above the surface.
+    private static float Ground(TerrainGrid grid, Vector2 p) => MathF.Max(grid.Sample(p.X, p.Y), WorldMap.WaterLevel);
+
+    private static View Make(string name)
+    {
+        var cave = WorldMap.Caves[0];
+        var along = new Vector2(MathF.Sin(cave.YawDegrees * MathF.PI / 180f), MathF.Cos(cave.YawDegrees * MathF.PI / 180f));
+        var home = new Vector2(12f, 8f);
+        return name switch
+        {
+            "view-home" => new View(11f, new Vector2(-22f, -26f), 8f, new Vector2(4f, 4f), 1f),
+            "view-shore" => new View(15f, new Vector2(35f, 125f), 4f, new Vector2(110f, 150f), 0f),
+            "view-forest" => new View(10f, new Vector2(-175f, 160f), 2.5f, new Vector2(-200f, 200f), 3f),
+            "view-cave" => new View(12f, cave.Center - along * (cave.Length * 0.3f), 2f, cave.Center + along * (cave.Length * 0.5f), 1.5f),
+            "view-wolf-side" => new View(14f, home + new Vector2(6f, 0f), 1.4f, home, 0.6f, CreatureKind.Wolf, "Run"),
+            "view-wolf-back" => new View(14f, home + new Vector2(0f, -6f), 2f, home, 0.6f, CreatureKind.Wolf, "Run"),
+            "view-bear" => new View(13f, home + new Vector2(3.5f, -5f), 2f, home, 1f, CreatureKind.Bear, "Walk", 200f),
+            "view-eagle" => new View(13f, home + new Vector2(2.5f, -3.5f), 2.2f, home, 2f, CreatureKind.Eagle, "Walk", 210f, 2f),
+            "view-night" => new View(23.5f, new Vector2(-20f, -30f), 4f, new Vector2(40f, 30f), 25f),
+            "view-swim" => new View(14f, new Vector2(40f, 128f), 3f, new Vector2(60f, 140f), 0f, CreatureKind.Wolf, "Swim", 60f, -0.6f),
+            _ => new View(12f, new Vector2(6f, -20f), 0.7f, new Vector2(12f, -5f), 0.3f),
+        };
+    }
+
+    // Holds the hour and the camera after the game's own camera follow has moved it.
+    private sealed class HoldView : Behaviour
+    {
+        public float Hour;
+        public Vector3 Eye;
+        public Vector3 Target;
+        public Animation? Showpiece;
+
+        protected override void LateUpdate()
+        {
+            if (Runtime.Scene.FindComponent<Sky>(includeInactive: true) is { } sky)
+            {
+                sky.Hour = Hour;
+            }
+
+            // The picture is the world's: the HUD and the pause popup are put away.
+            foreach (var canvas in Runtime.Scene.FindComponents<Howlwood.Engine.UI.Canvas>())
+            {
+                canvas.GameObject.SetActive(false);
+            }
+
+            foreach (var cam in Runtime.Scene.FindComponents<Camera>())
+            {
+                if (cam.GameObject.Tag == RenderWorld.MainCameraTag)
+                {
+                    cam.Transform.Position = Eye;
+                    cam.Transform.LookAt(Target);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,15 @@
+#!/usr/bin/env bash
+# Saves one picture of every look view into DIR (default ./views): views.sh DIR [view ...]
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+dir="${1:-views}"; shift || true
+mkdir -p "$dir"
+views=("$@")
+if [ ${#views[@]} -eq 0 ]; then
+  views=(view-home view-shore view-forest view-cave view-wolf-side view-wolf-back view-bear view-eagle view-night view-swim view-grass)
+fi
+dotnet build "$here" -c Release -v q >/dev/null
+for v in "${views[@]}"; do
+  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$here/bin/Release/net10.0/Howlwood.RenderFixture.dll" "$v" \
+    --quality high --screenshot "$(cd "$dir" && pwd)/$v.png" --after-seconds 2 || echo "failed: $v" >&2
+done
