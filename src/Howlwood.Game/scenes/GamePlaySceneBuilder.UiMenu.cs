@@ -108,7 +108,7 @@ public static partial class GamePlaySceneBuilder
         BuildUpgradesPage(pageRoots[2]!, hud, clicks);
         BuildSettingsPage(pageRoots[3]!, hud, clicks);
         ui.Keys = BuildKeysList(pageRoots[3]!.GetComponent<RectTransform>()!, ctx.Scene);
-        controller.fullMiniMap = BuildFullMap(pageRoots[MapPage]!.GetComponent<RectTransform>()!);
+        controller.fullMiniMap = BuildFullMap(pageRoots[MapPage]!.GetComponent<RectTransform>()!, controller.navigator);
         BuildGetApPage(pageRoots[4]!, hud, clicks);
         pages.ShowPage(0);
 

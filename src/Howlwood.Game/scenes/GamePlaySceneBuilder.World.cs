@@ -214,6 +214,15 @@ public static partial class GamePlaySceneBuilder
                 fog[f] = patch;
             }
 
+            // The crystals' cold glow, in the middle of the tunnel.
+            var glow = ctx.Scene.Create("CaveGlow", cave.Transform);
+            glow.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+            var light = glow.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Color = new Color(110, 220, 255);
+            light.Intensity = 1.4f;
+            light.Range = l * 0.5f;
+
             ctx.Caves.Add(new CaveObjects(cave, mouths, fog));
         }
     }
