@@ -116,7 +116,7 @@ public sealed class GameSession : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Store = StartStore,
-            PartNames = new StateProbe().PartNames,
+            PartNames = StateProbe.Parts,
         };
         Recording = new SessionRecording(this, header, keepRing: true);
     }
