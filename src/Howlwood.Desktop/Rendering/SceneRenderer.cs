@@ -48,6 +48,10 @@ public sealed partial class SceneRenderer : IDisposable
     // cut the wait for the finished view from 3.5 to 1.4 ms; flushing after every draw is far slower.
     private const int FlushTriangles = 4000;
 
+    // rlgl's cull modes.
+    private const int CullGameBacks = 0;
+    private const int CullBack = 1;
+
     /// <summary>Metres around the camera's focus that the sun's shadow map covers.</summary>
     public const float ShadowRadius = 30f;
 
@@ -201,7 +205,10 @@ public sealed partial class SceneRenderer : IDisposable
         eyePosition = eye;
         Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 0.01f), MathF.Max(camera.FarClip, camera.NearClip + 1f));
         Raylib.BeginMode3D(cam3);
-        Rlgl.DisableBackfaceCulling();
+        // Closed meshes hide their back faces: cull them. The mirror of X turns the game's counter-clockwise
+        // fronts clockwise for GL, so the faces GL calls front are the game's backs.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGameBacks);
         shader.SetFrame(lighting, cam3.Position);
         shader.SetShadows(shadowed ? shadowMap : null);
 
@@ -256,6 +263,9 @@ public sealed partial class SceneRenderer : IDisposable
             shader.SetTint(d.Tint);
             if (d.Surface != MeshSurface.Standard)
             {
+                // Blades are single triangles, seen from both sides.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
                 shader.PrepareSurface(d.Surface);
             }
             else
@@ -264,6 +274,11 @@ public sealed partial class SceneRenderer : IDisposable
             }
 
             Raylib.DrawMesh(d.Mesh, shader.Material, d.Model);
+            if (d.Surface != MeshSurface.Standard)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+
             Stats.CountMesh(d.Triangles);
             sinceFlush += d.Triangles;
             if (sinceFlush >= FlushTriangles)
@@ -276,6 +291,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (transparent.Count > 0)
         {
             transparent.Sort(TransparentDraw.FarthestFirst);
+            Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             foreach (var d in transparent)
             {
@@ -285,6 +301,7 @@ public sealed partial class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        Rlgl.DisableBackfaceCulling();
         billboards.Begin(Stats);
         SkyPass.Draw(billboards, runtime.Overlays, camera);
         ParticlePass.Draw(billboards, runtime.Rendering.Emitters, camera);
@@ -292,6 +309,7 @@ public sealed partial class SceneRenderer : IDisposable
         billboards.End();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
 
         float flash = Flash(runtime);
         if (flash > 0f)

@@ -25,6 +25,8 @@ internal sealed class SqlitePrefsFile : IDisposable
     private readonly SqliteCommand delete;
     private readonly SqliteParameter deleteName;
     private readonly SqliteCommand deleteAll;
+    private readonly SqliteCommand rollback;
+    private readonly SqliteCommand checkpoint;
     private bool inTransaction;
     private bool disposed;
 
@@ -43,6 +45,8 @@ internal sealed class SqlitePrefsFile : IDisposable
         delete = Command("DELETE FROM prefs WHERE name = $name");
         deleteName = delete.Parameters.Add("$name", SqliteType.Text);
         deleteAll = Command("DELETE FROM prefs");
+        rollback = Command("ROLLBACK");
+        checkpoint = Command("PRAGMA wal_checkpoint(TRUNCATE)");
         foreach (var c in new[] { begin, commit, upsert, delete, deleteAll })
         {
             c.Prepare();
@@ -50,6 +54,12 @@ internal sealed class SqlitePrefsFile : IDisposable
     }
 
     public string Path { get; }
+
+    /// <summary>
+    /// Tests' way to make a statement fail as the disk would: called with the statement's name ("begin", "write",
+    /// "delete", "delete-all", "commit", "checkpoint") before it runs; a non-zero SQLite error code makes it fail.
+    /// </summary>
+    internal Func<string, int>? InjectedFault { get; set; }
 
     public static Opened Open(string directory, Action<string> notice)
     {
@@ -85,28 +95,56 @@ internal sealed class SqlitePrefsFile : IDisposable
             PrefKind.Float => (double)value.Float,
             _ => value.Text ?? "",
         };
-        upsert.ExecuteNonQuery();
+        Run(upsert, "write");
     }
 
     public void Delete(string key)
     {
         BeginIfNeeded();
         deleteName.Value = key;
-        delete.ExecuteNonQuery();
+        Run(delete, "delete");
     }
 
     public void DeleteAll()
     {
         BeginIfNeeded();
-        deleteAll.ExecuteNonQuery();
+        Run(deleteAll, "delete-all");
     }
 
     public void Commit()
     {
         if (inTransaction)
         {
+            Run(commit, "commit");
             inTransaction = false;
-            commit.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Drops the open transaction after a failed statement, so the next write starts clean.</summary>
+    public void Rollback()
+    {
+        if (!inTransaction)
+        {
+            return;
+        }
+
+        inTransaction = false;
+        try
+        {
+            rollback.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite may already have rolled back on its own (a full disk can do that): nothing is left open.
+        }
+    }
+
+    /// <summary>Copies the committed WAL into the main file and empties the WAL, so a lost WAL loses little.</summary>
+    public void Checkpoint()
+    {
+        if (!inTransaction)
+        {
+            Run(checkpoint, "checkpoint");
         }
     }
 
@@ -124,7 +162,7 @@ internal sealed class SqlitePrefsFile : IDisposable
         }
         finally
         {
-            foreach (var c in new[] { begin, commit, upsert, delete, deleteAll })
+            foreach (var c in new[] { begin, commit, upsert, delete, deleteAll, rollback, checkpoint })
             {
                 c.Dispose();
             }
@@ -138,9 +176,21 @@ internal sealed class SqlitePrefsFile : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!inTransaction)
         {
-            begin.ExecuteNonQuery();
+            Run(begin, "begin");
             inTransaction = true;
         }
+    }
+
+    private void Run(SqliteCommand command, string name)
+    {
+        int fault = InjectedFault?.Invoke(name) ?? 0;
+        if (fault != 0)
+        {
+            throw new SqliteException($"SQLite Error {fault}: injected failure of \"{name}\".", fault);
+        }
+
+        // A checkpoint answers with a row; the others with none.
+        command.ExecuteNonQuery();
     }
 
     private SqliteCommand Command(string sql)

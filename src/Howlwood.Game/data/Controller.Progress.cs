@@ -67,6 +67,8 @@ public static partial class Controller
         var started = services;
         started.RemoteConfig.Fetch(() => started.Ads.Start(started.RemoteConfig.Values));
 
+        // The marker and the starting values commit together: a first launch cut short leaves all or nothing.
+        using var firstValues = RvPlayerPrefs.BeginGroup();
         if (IsFirstRun())
         {
             UpdateRewardVideoValue();
@@ -80,6 +82,51 @@ public static partial class Controller
             UpdateAttackpgradePrice();
             SetMusicValue(1f);
             SetSFXValue(1f);
+        }
+        else
+        {
+            RestoreMissingStartingValues();
+        }
+    }
+
+    /// <summary>
+    /// A store whose first launch was cut short by an older build (or edited by hand) can hold the marker without
+    /// every starting value; a missing one would read as 0 (a wolf that cannot move, a muted game), so it gets its
+    /// starting value. Values an earlier release kept under an old key are migrated by their first read instead.
+    /// </summary>
+    private static void RestoreMissingStartingValues()
+    {
+        if (Missing(rewardVideoKey))
+        {
+            UpdateRewardVideoValue();
+        }
+
+        RestoreInt(strengthKey, strengthStartingValue);
+        RestoreInt(speedKey, speedStartingValue);
+        RestoreInt(magicKey, magicStartingValue);
+        RestoreInt(attackKey, attackStartingValue);
+        RestoreInt(speedUpgradePrice, upgradesStartingPrice);
+        RestoreInt(strengthUpgradePrice, upgradesStartingPrice);
+        RestoreInt(magicUpgradePrice, upgradesStartingPrice);
+        RestoreInt(attackUpgradePrice, upgradesStartingPrice);
+        if (!Store.HasKey(musicKey))
+        {
+            SetMusicValue(1f);
+        }
+
+        if (!Store.HasKey(sfxKey))
+        {
+            SetSFXValue(1f);
+        }
+    }
+
+    private static bool Missing(string key) => !Store.HasKey(key) && !RvPlayerPrefs.ContainsKey(key);
+
+    private static void RestoreInt(string key, int value)
+    {
+        if (Missing(key))
+        {
+            SetValue(key, value);
         }
     }
 
@@ -103,6 +150,7 @@ public static partial class Controller
 
     public static void UpdateStrength()
     {
+        using var upgrade = RvPlayerPrefs.BeginGroup();
         SetStrength(GetStrength() + strengthIncreaseValue);
         UpdateStrengthUpgradePrice();
     }
@@ -119,6 +167,7 @@ public static partial class Controller
 
     public static void UpdateSpeed()
     {
+        using var upgrade = RvPlayerPrefs.BeginGroup();
         SetSpeed(GetSpeed() + speedIncreaseValue);
         UpdateSpeedUpgradePrice();
     }
@@ -135,6 +184,7 @@ public static partial class Controller
 
     public static void UpdateMagic()
     {
+        using var upgrade = RvPlayerPrefs.BeginGroup();
         SetMagic(GetMagic() + magicIncreaseValue);
         UpdateMagicUpgradePrice();
     }
@@ -151,6 +201,7 @@ public static partial class Controller
 
     public static void UpdateAttack()
     {
+        using var upgrade = RvPlayerPrefs.BeginGroup();
         SetAttack(GetAttack() + attackIncreaseValue);
         UpdateAttackpgradePrice();
     }
@@ -177,6 +228,8 @@ public static partial class Controller
     /// <summary>Adds (or, when negative, spends) AP; only earnings count towards the lifetime total.</summary>
     public static void UpdateCurrency(int units)
     {
+        // Spendable and lifetime AP move together, or the level falls behind for good.
+        using var earned = RvPlayerPrefs.BeginGroup();
         SetValue(currencyKey, GetCurrency() + units);
         if (units > 0)
         {
