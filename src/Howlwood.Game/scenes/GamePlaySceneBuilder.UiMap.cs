@@ -90,10 +90,11 @@ public static partial class GamePlaySceneBuilder
         y -= 27f;
     }
 
-    /// <summary>The compass strip across the top of the HUD.</summary>
+    /// <summary>The compass strip across the top of the HUD, as wide as the level bar under it, so on a narrow
+    /// window it reaches no further towards the bars than the level bar does.</summary>
     private static void BuildCompass(Canvas canvas, Navigator? navigator)
     {
-        var rect = UiBuilder.Rect(canvas, "Compass", UiBuilder.TopCenter, new Vector2(0f, -6f), new Vector2(520f, 38f));
+        var rect = UiBuilder.Rect(canvas, "Compass", UiBuilder.TopCenter, new Vector2(0f, -6f), new Vector2(420f, 38f));
         var compass = rect.GameObject.AddComponent<CompassView>();
         compass.navigator = navigator;
         compass.RaycastTarget = false;
