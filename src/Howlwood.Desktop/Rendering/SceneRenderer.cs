@@ -49,6 +49,10 @@ public sealed partial class SceneRenderer : IDisposable
     // cut the wait for the finished view from 3.5 to 1.4 ms; flushing after every draw is far slower.
     private const int FlushTriangles = 4000;
 
+    // rlgl's cull modes.
+    private const int CullGameBacks = 0;
+    private const int CullBack = 1;
+
     /// <summary>Metres around the camera's focus that the sun's shadow map covers.</summary>
     public const float ShadowRadius = 30f;
 
@@ -220,7 +224,10 @@ public sealed partial class SceneRenderer : IDisposable
         eyePosition = eye;
         Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 0.01f), MathF.Max(camera.FarClip, camera.NearClip + 1f));
         Raylib.BeginMode3D(cam3);
-        Rlgl.DisableBackfaceCulling();
+        // Closed meshes hide their back faces: cull them. The mirror of X turns the game's counter-clockwise
+        // fronts clockwise for GL, so the faces GL calls front are the game's backs.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGameBacks);
         shader.SetFrame(lighting, cam3.Position);
         shader.SetShadows(shadowed ? shadowMap : null);
 
@@ -275,6 +282,9 @@ public sealed partial class SceneRenderer : IDisposable
             shader.SetTint(d.Tint);
             if (d.Surface != MeshSurface.Standard)
             {
+                // Blades are single triangles, seen from both sides.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
                 shader.PrepareSurface(d.Surface);
             }
             else
@@ -283,6 +293,11 @@ public sealed partial class SceneRenderer : IDisposable
             }
 
             Raylib.DrawMesh(d.Mesh, shader.Material, d.Model);
+            if (d.Surface != MeshSurface.Standard)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+
             Stats.CountMesh(d.Triangles);
             sinceFlush += d.Triangles;
             if (sinceFlush >= FlushTriangles)
@@ -295,6 +310,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (transparent.Count > 0)
         {
             transparent.Sort(TransparentDraw.FarthestFirst);
+            Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             foreach (var d in transparent)
             {
@@ -304,12 +320,15 @@ public sealed partial class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        Rlgl.DisableBackfaceCulling();
         billboards.Begin(Stats);
         SkyPass.Draw(billboards, runtime.Overlays, camera);
         ParticlePass.Draw(billboards, runtime.Rendering.Emitters, camera);
+        WaypointPillarPass.Draw(billboards, camera);
         billboards.End();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
 
         float flash = Flash(runtime);
         if (flash > 0f)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Howlwood.Desktop.Rendering;
 using Howlwood.Engine;
 using Howlwood.Engine.UI;
+using Howlwood.Game.Navigation;
 using Raylib_cs;
 using EngineColor = Howlwood.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
@@ -52,6 +53,7 @@ public sealed class UiRenderer : IOverlay, IDisposable
         }
 
         hooked = null;
+        MapTerrainTexture.Unload();
         if (ownsFont)
         {
             font?.Dispose();
@@ -175,6 +177,18 @@ public sealed class UiRenderer : IOverlay, IDisposable
                     MinimapPainter.Draw(map, rect, scale, runtime);
                     drewGraphic = true;
                     break;
+                case MapView map:
+                    MapViewPainter.Draw(map, rect, scale, font);
+                    drewGraphic = true;
+                    break;
+                case CompassView compass:
+                    CompassPainter.Draw(compass, rect, scale, font);
+                    drewGraphic = true;
+                    break;
+                case MapLegendIcon legend:
+                    DrawLegendIcon(legend, rect);
+                    drewGraphic = true;
+                    break;
             }
         }
 
@@ -193,6 +207,20 @@ public sealed class UiRenderer : IOverlay, IDisposable
         if (selectable is Button button && button.IsActiveAndEnabled && !string.IsNullOrEmpty(button.KeyHint))
         {
             DrawKeyHint(button.KeyHint, rect, scale);
+        }
+    }
+
+    private static void DrawLegendIcon(MapLegendIcon icon, Rectangle rect)
+    {
+        var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        float size = MathF.Min(rect.Width, rect.Height);
+        if (icon.IsPlayer)
+        {
+            MapIconPainter.Arrow(c, size, 45f);
+        }
+        else
+        {
+            MapIconPainter.Draw(MapIcons.ShapeOf(icon.Kind), icon.State, c, size, Draw2D.Rl(MapIcons.ColorOf(icon.Kind)));
         }
     }
 

@@ -20,9 +20,12 @@ public sealed class RollingRecording : IRecordingSink, IDisposable
     private byte[] start = [];
     private long recentBytes;
 
-    public RollingRecording(string directory, Action<string> log)
+    private readonly long maxBytes;
+
+    public RollingRecording(string directory, Action<string> log, long maxBytes = MaxBytes)
     {
         this.log = log;
+        this.maxBytes = maxBytes;
         Path = System.IO.Path.Combine(directory, FileName);
     }
 
@@ -46,7 +49,7 @@ public sealed class RollingRecording : IRecordingSink, IDisposable
     {
         recent.Enqueue(block);
         recentBytes += block.Length;
-        while (recentBytes > MaxBytes / 2 && recent.Count > 1)
+        while (recentBytes > maxBytes / 2 && recent.Count > 1)
         {
             recentBytes -= recent.Dequeue().Length;
         }
@@ -58,7 +61,7 @@ public sealed class RollingRecording : IRecordingSink, IDisposable
                 return;
             }
 
-            if (stream.Length + block.Length > MaxBytes)
+            if (stream.Length + block.Length > maxBytes)
             {
                 // Start again from the header and the newest chunks.
                 Trimmed = true;

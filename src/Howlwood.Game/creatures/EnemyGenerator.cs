@@ -36,6 +36,16 @@ public sealed partial class EnemyGenerator : Behaviour
     public int maxFish;
     public int maxCroc;
 
+    /// <summary>
+    /// A new player's first minute is for finding their feet: on a first visit no predator is placed within
+    /// <see cref="firstMinuteRadius"/> of <see cref="firstMinuteHome"/> (ground x, z) for
+    /// <see cref="FirstMinuteSeconds"/> of play; a prey animal takes its slot. A radius of 0 turns this off.
+    /// </summary>
+    public Vector2 firstMinuteHome;
+    public float firstMinuteRadius;
+
+    public const float FirstMinuteSeconds = 60f;
+
     /// <summary>Makes one pool member from a template under the pool's parent (what instantiating a prefab would do).</summary>
     public Func<Enemy, Transform?, Enemy>? copyTemplate;
 
@@ -46,6 +56,8 @@ public sealed partial class EnemyGenerator : Behaviour
     private int snakeAreaCounter;
     private bool isOnWater;
     private Action? placeRegular;
+    private double playStartedAt;
+    private bool firstVisit;
 
     /// <summary>Every pooled enemy, in creation order.</summary>
     public IReadOnlyList<Enemy> EnemyList => enemyList;
@@ -97,6 +109,8 @@ public sealed partial class EnemyGenerator : Behaviour
         maxEnemies = ComputeMaxEnemies();
         totalEnemies = 0;
         enemyList.Clear();
+        playStartedAt = Time.GameTime;
+        firstVisit = Controller.IsFirstVisit();
         if (Controller.GetGameType() == GameType.kGameTypeBattles)
         {
             InitBattle();
@@ -326,6 +340,21 @@ public sealed partial class EnemyGenerator : Behaviour
         // World units whatever the wolf's size: its level scales the wolf, not the world, so animals arrive 41 to 55
         // units off (closer at the start), inside what the fog shows, as a clan member's move ignores the size too.
         var p = reference.Position + Vector3.Transform(direction * d, reference.Rotation);
+        if (enemy.canAttack && KeepsHomeClear(p))
+        {
+            if (hunted != null)
+            {
+                gc.CanAttackMate = true;
+                hunted = null;
+            }
+
+            enemy = FreePrey();
+            if (enemy == null)
+            {
+                return false;
+            }
+        }
+
         enemy.Transform.Position = new Vector3(p.X + offset.X, PlacementHeight, p.Z + offset.Y);
         enemy.GameObject.SetActive(true);
         PlacedCount++;
@@ -346,6 +375,32 @@ public sealed partial class EnemyGenerator : Behaviour
         }
 
         return true;
+    }
+
+    /// <summary>True while a first visit's first minute keeps predators away from home and <paramref name="p"/> lies near it.</summary>
+    internal bool KeepsHomeClear(Vector3 p)
+    {
+        if (firstMinuteRadius <= 0f || !firstVisit || Time.GameTime - playStartedAt >= FirstMinuteSeconds)
+        {
+            return false;
+        }
+
+        return Vector2.Distance(new Vector2(p.X, p.Z), firstMinuteHome) < firstMinuteRadius;
+    }
+
+    /// <summary>A free animal that does not attack and lives where the wolf is (fish on water, land prey elsewhere).</summary>
+    private Enemy? FreePrey()
+    {
+        for (int i = 0; i < enemyList.Count; i++)
+        {
+            var e = enemyList[i];
+            if (e.IsFree() && !e.canAttack && (e.Type == EnemyType.kEnemyFish) == isOnWater)
+            {
+                return e;
+            }
+        }
+
+        return null;
     }
 
     private static FamilyMember? FirstAttackableMember(FamilyMember?[]? members)

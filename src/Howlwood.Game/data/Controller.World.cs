@@ -342,15 +342,19 @@ public static partial class Controller
     /// <summary>The tip to show this time, cycling through <paramref name="maxCount"/> tips.</summary>
     public static int GetWiseIndex(int maxCount)
     {
-        int v = GetValue(wiseMessageKey);
-        SetValue(wiseMessageKey, v + 1 >= maxCount ? 0 : v + 1);
+        // A negative stored index would read before the first tip.
+        int v = Math.Max(GetValue(wiseMessageKey), 0);
+        SetValue(wiseMessageKey, v >= maxCount - 1 ? 0 : v + 1);
         return v;
     }
 
     /// <summary>Counts this visit and returns the count (1 the first time ever).</summary>
+    /// <summary>True until the second visit begins: the start guidance has counted at most this one.</summary>
+    public static bool IsFirstVisit() => GetValue(initialMessageKey) <= 1;
+
     public static int GetInitialMessageShowCount()
     {
-        int count = GetValue(initialMessageKey) + 1;
+        int count = SaturatingAdd(Math.Max(GetValue(initialMessageKey), 0), 1);
         SetValue(initialMessageKey, count);
         return count;
     }

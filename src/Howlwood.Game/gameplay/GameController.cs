@@ -39,6 +39,9 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     public Light? shadowsLight;
     public GameObject? miniMap;
     public GameObject? fullMiniMap;
+
+    /// <summary>Way-finding: the waypoint, place names and what the maps show.</summary>
+    public Howlwood.Game.Navigation.Navigator? navigator;
     public BackAndForth? arrow;
     public GameObject? gameUI;
     public GameObject? menuUI;

@@ -25,6 +25,8 @@ public static partial class GamePlaySceneBuilder
         var scene = ctx.Scene;
         BuildEngagementVolume(ctx);
         ctx.EnemyGenerator = BuildGenerator(scene, CreatureTunings.PoolTemplates, CreatureTunings.PoolCounts);
+        ctx.EnemyGenerator.firstMinuteHome = WorldMap.PlayerHome.Center;
+        ctx.EnemyGenerator.firstMinuteRadius = 40f;
         if (ctx.GameController != null)
         {
             ctx.GameController.enemyGenerator = ctx.EnemyGenerator;
@@ -105,6 +107,7 @@ public static partial class GamePlaySceneBuilder
         var bar = barObject.AddComponent<FloatingBar>();
         bar.Offset = new Vector3(0f, model.Size.Y + 0.6f, 0f);
         bar.PixelSize = t.IsBoss ? new Vector2(90f, 9f) : new Vector2(60f, 7f);
+        bar.Subject = renderer;
 
         string sound = SoundKind(t.Kind);
         var attack = go.AddComponent<AudioSource>();

@@ -4,11 +4,13 @@ using Howlwood.Engine.Audio;
 using Howlwood.Engine.Input;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
+using Howlwood.Game.Bars;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Feedback;
 using Howlwood.Game.Gameplay;
 using Howlwood.Game.Menus;
+using Howlwood.Game.Navigation;
 using Howlwood.Game.Player;
 using Howlwood.Game.UI;
 using static Howlwood.Game.Data.Constants;
@@ -17,7 +19,7 @@ namespace Howlwood.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene's interface, laid out on the 1280x720 reference canvas and anchored to the corners so
-/// that it keeps its shape on any 16:9 window: the bars top left, level and AP top centre, the menu button
+/// that it keeps its shape on any 16:9 window: the bars top left, the compass, level and AP top centre, the menu button
 /// and minimap top right, the stick bottom left, the action buttons bottom right; the in-scene menu with its
 /// tabs; the game-over panel; the popups on top of everything.
 /// </summary>
@@ -45,10 +47,12 @@ public static partial class GamePlaySceneBuilder
         var canvas = hud.GetComponent<Canvas>() ?? UiBuilder.Canvas(ctx.Scene.Runtime, "GameUI", sortOrder: 10);
         FitLabels(hud);
         var ui = new UiParts();
+        controller.navigator = ctx.Scene.Create("Navigator").AddComponent<Navigator>();
         BuildBars(canvas, hud);
+        // Top centre, downwards: the compass strip, the level bar, then the one place every notice of the game appears.
+        BuildCompass(canvas, controller.navigator);
         BuildLevelProgress(canvas, hud);
-        // Under the level bar: the one place every notice of the game appears.
-        NotificationArea.Create(canvas, new Vector2(0f, -84f));
+        NotificationArea.Create(canvas, new Vector2(0f, -118f));
         BuildTopRight(canvas, hud, clicks, ctx, ui);
         BuildJoystick(canvas, controller);
         BuildActionButtons(canvas, hud, clicks, ui);
@@ -61,6 +65,9 @@ public static partial class GamePlaySceneBuilder
         upgrade.PlayOnAwake = false;
         upgrade.Clip = SoundLibrary.Get(SoundLibrary.Upgrade);
         hud.upgradeSource = upgrade;
+
+        // The floating bars keep out of the menus and panels and always show whoever bites the wolf.
+        ctx.Scene.Create("FloatingBarRules").AddComponent<FloatingBarRules>();
 
         var keys = ctx.Scene.Create("HudKeys").AddComponent<HudKeys>();
         keys.attackButton = ui.Attack;
@@ -142,7 +149,7 @@ public static partial class GamePlaySceneBuilder
 
     private static void BuildLevelProgress(Canvas canvas, UIController hud)
     {
-        var panel = UiBuilder.Panel(canvas, "LevelProgress", UiBuilder.TopCenter, new Vector2(0f, -14f), new Vector2(420f, 58f), PanelColor);
+        var panel = UiBuilder.Panel(canvas, "LevelProgress", UiBuilder.TopCenter, new Vector2(0f, -48f), new Vector2(420f, 58f), PanelColor);
         panel.RaycastTarget = false;
         var star = UiBuilder.Image(panel, "LevelIcon", UiBuilder.TopLeft, new Vector2(6f, -3f), new Vector2(52f, 52f), Color.White, "icon.level");
         star.RaycastTarget = false;

@@ -110,7 +110,7 @@ public static partial class GamePlaySceneBuilder
         BuildBossesPage(pageRoots[1]!, hud);
         BuildUpgradesPage(pageRoots[2]!, hud, clicks);
         ui.Settings = BuildSettingsPage(pageRoots[3]!, hud, clicks, ctx.Scene, ui);
-        controller.fullMiniMap = BuildFullMap(pageRoots[MapPage]!.GetComponent<RectTransform>()!);
+        controller.fullMiniMap = BuildFullMap(pageRoots[MapPage]!.GetComponent<RectTransform>()!, controller.navigator);
         BuildGetApPage(pageRoots[4]!, hud, clicks);
         pages.ShowPage(0);
 

@@ -3,6 +3,7 @@ using Howlwood.Engine;
 using Howlwood.Engine.Animations;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
+using Howlwood.Game.Content;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Data;
@@ -229,11 +230,13 @@ public static partial class MenuSceneBuilder
         var clan = rect.GameObject.AddComponent<ClanMenu>();
         clan.clanMembers = new GameObject?[CreatureCatalog.MateCount];
         clan.memberCaptions = new GameObject?[CreatureCatalog.MateCount];
+        clan.lockedSlots = new GameObject?[CreatureCatalog.MateCount];
         for (int i = 0; i < clan.clanMembers.Length; i++)
         {
             var at = GridSlot(i);
             clan.clanMembers[i] = StageModelInSlot(panel.stage!, "ClanMember" + (i + 1), CreatureCatalog.Mate(i + 1), at, GridSlotSize).GameObject.Transform.Parent!.GameObject;
-            clan.memberCaptions[i] = Caption(rect, "ClanMember" + (i + 1) + "Caption", "Member " + (i + 1), at).GameObject;
+            clan.memberCaptions[i] = Caption(rect, "ClanMember" + (i + 1) + "Caption", ClanNames.Member(i + 1), at).GameObject;
+            clan.lockedSlots[i] = LockedSlot(rect, "ClanMember" + (i + 1) + "Locked", at);
         }
 
         UiBuilder.Text(rect, "MyClanHint", "Find your clan members in the world: touch one and it joins you.", UiBuilder.BottomCenter, new Vector2(0f, 110f), new Vector2(900f, 36f), 22f);
@@ -246,11 +249,11 @@ public static partial class MenuSceneBuilder
     {
         var rect = panel.rect!;
         Title(rect, "Enemy Clans");
-        string[] names = ["GreyBeard", "Mountain", "Shadow", "ShortHair"];
+        var names = ClanNames.RivalClans;
         var clan = rect.GameObject.AddComponent<ClanMenu>();
         clan.isEnemyClan = true;
-        clan.clanMembers = new GameObject?[names.Length];
-        for (int i = 0; i < names.Length; i++)
+        clan.clanMembers = new GameObject?[names.Count];
+        for (int i = 0; i < names.Count; i++)
         {
             var at = new Vector2(-450f + i * 300f, -60f);
             clan.clanMembers[i] = StageModelInSlot(panel.stage!, "EnemyClan" + (i + 1), CreatureCatalog.RivalClanLeader(i + 1), at, new Vector2(260f, 250f)).GameObject.Transform.Parent!.GameObject;
@@ -365,6 +368,16 @@ public static partial class MenuSceneBuilder
         var t = UiBuilder.Text(panel, name, text, UiBuilder.Center, feet + new Vector2(0f, -30f), new Vector2(300f, 36f), 26f);
         t.Shadow = true;
         return t;
+    }
+
+    /// <summary>A clan slot whose member is still out in the world: a dim card with a question mark where the model would stand.</summary>
+    private static GameObject LockedSlot(RectTransform panel, string name, Vector2 feet)
+    {
+        var card = UiBuilder.Panel(panel, name, UiBuilder.Center, feet + new Vector2(0f, 70f), new Vector2(150f, 130f), new Color(20, 26, 36, 170));
+        var mark = UiBuilder.Text(card, name + "Mark", "?", UiBuilder.Center, Vector2.Zero, new Vector2(120f, 110f), 72f);
+        mark.Color = new Color(255, 255, 255, 120);
+        Caption(card.GetComponent<RectTransform>()!, name + "Caption", ClanNames.NotFound, new Vector2(0f, -70f)).Color = new Color(255, 255, 255, 150);
+        return card.GameObject;
     }
 
     private static void Back(RectTransform panel, Action click) =>

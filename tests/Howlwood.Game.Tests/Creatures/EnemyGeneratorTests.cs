@@ -101,6 +101,46 @@ public sealed class EnemyGeneratorTests
     }
 
     [Theory]
+    [InlineData(1, 0f, false)]
+    [InlineData(1, 61f, true)]
+    [InlineData(3, 0f, true)]
+    public void AFirstVisitsFirstMinuteKeepsPredatorsAwayFromHome(int visits, float playedSeconds, bool predatorsNearHome)
+    {
+        // Bears and rabbits in equal numbers, the wolf standing at its home base.
+        var (f, g) = Generator(new[] { 0, 0, 0, 0, 60, 60, 0, 0, 0 }, extra: (_, _) =>
+        {
+            for (int i = 0; i < visits; i++)
+            {
+                DataController.GetInitialMessageShowCount();
+            }
+        });
+        g.firstMinuteHome = Vector2.Zero;
+        g.firstMinuteRadius = 40f;
+        g.Init(ExtraType.kExtraNone, 0, EnemyType.kEnemyNone);
+        g.StopGeneration();
+        f.Step(playedSeconds);
+
+        int near = 0, nearPredators = 0;
+        for (int round = 0; round < 20; round++)
+        {
+            var before = g.EnemyList.Where(e => !e.IsFree()).ToHashSet();
+            g.PlaceEnemies(true, 5);
+            foreach (var e in g.EnemyList.Where(e => !e.IsFree() && !before.Contains(e)))
+            {
+                if (new Vector2(e.Transform.Position.X, e.Transform.Position.Z).Length() < 40f)
+                {
+                    near++;
+                    nearPredators += e.canAttack ? 1 : 0;
+                }
+            }
+        }
+
+        Assert.True(near >= 10, $"only {near} placed near home");
+        Assert.Equal(predatorsNearHome, nearPredators > 0);
+        Assert.Empty(f.Scene.Errors);
+    }
+
+    [Theory]
     [InlineData(0, 0.75f)]
     [InlineData(15000, 1.5f)]
     public void RegularPlacementsLand41To55UnitsFromTheWolfWhateverItsSize(int totalAp, float scale)

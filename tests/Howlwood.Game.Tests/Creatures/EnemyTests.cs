@@ -275,6 +275,33 @@ public sealed class EnemyTests
     }
 
     [Theory]
+    [InlineData(1.0f, false)]
+    [InlineData(6f, true)]
+    public void APlacementThatWouldStandInASolidPropGoesBackToThePool(float besideStatue, bool lands)
+    {
+        var f = new CreatureFixture(withCamera: false).Enemy("Pooled", CreatureTunings.Goat, Vector3.Zero, scenePlaced: false);
+        f.Extra = scene =>
+        {
+            f.Scene.Controller.enemyGenerator = scene.Create("EnemyGenerator").AddComponent<EnemyGenerator>();
+            // A tip giver's statue: thin enough for the drop to miss it, wide enough for a goat's body to stand in it.
+            var statue = scene.Create("WiseCat");
+            statue.Tag = "WiseCat";
+            statue.Transform.Position = new Vector3(30f, 0f, 30f);
+            var body = statue.AddComponent<CapsuleCollider>();
+            (body.Direction, body.Radius, body.Height, body.Center) = (1, 0.8f, 2.6f, new Vector3(0f, 1.3f, 0f));
+        };
+        f.Load();
+        var goat = f["Pooled"];
+        goat.Reset();
+
+        Place(goat, 30f + besideStatue, 30f);
+
+        Assert.Equal(lands, !goat.IsFree());
+        Assert.Equal(lands, goat.GameObject.ActiveSelf);
+        Assert.Empty(f.Scene.Errors);
+    }
+
+    [Theory]
     [InlineData(300f, false)]
     [InlineData(300.5f, true)]
     public void PooledAnimalFarFromTheWolfLeavesAtTheNextCheck(float distance, bool removed)

@@ -119,7 +119,7 @@ public static class WorldMap
         new("WolfSuperBossGroup", "HorseBossSuper", CreatureKind.Wolf, new Vector2(425f, 110f)),
         new("BearSuperBossGroup", "Bear_Polar_LowpolyBigSuper", CreatureKind.Bear, new Vector2(-150f, 425f)),
         new("LionSuperBossGroup", "LIONBossSuper", CreatureKind.Lion, new Vector2(300f, -420f)),
-        new("CrocSuperBossGroup", "CROCODILEBossSuper", CreatureKind.Croc, new Vector2(140f, 165f), OnWater: true),
+        new("CrocSuperBossGroup", "CROCODILEBossSuper", CreatureKind.Croc, new Vector2(-255f, 65f), OnWater: true),
     };
 
     /// <summary>Rival clans by clan record number: 1 GreyBeard, 2 Mountain, 3 Shadow, 4 ShortHair.</summary>

@@ -103,6 +103,19 @@ public sealed class WorldMapTests
     }
 
     [Fact]
+    public void NoSuperBossLivesInTheLakeNearestHome()
+    {
+        // The first lake a new player is sent to drink at.
+        var home = WorldMap.PlayerHome.Center;
+        var nearest = WorldMap.Lakes.MinBy(l => Vector2.Distance(l.Center, home))!;
+        foreach (var b in WorldMap.SuperBosses)
+        {
+            Assert.True(Vector2.Distance(b.Position, nearest.Center) > nearest.Radius + 30f,
+                $"{b.EnemyName} at {b.Position} lives at {nearest.Name}");
+        }
+    }
+
+    [Fact]
     public void NamedPlacesHaveUniqueNames()
     {
         var names = WorldMap.NamedPlaces().Select(p => p.Name).ToList();
