@@ -3,8 +3,8 @@ using Howlwood.Engine;
 using Howlwood.Engine.Replay;
 using Howlwood.Engine.Storage;
 using Howlwood.Game;
-using Howlwood.Game.Menus;
 using Howlwood.Game.Data.Services;
+using Howlwood.Game.Menus;
 
 namespace Howlwood.Desktop;
 
