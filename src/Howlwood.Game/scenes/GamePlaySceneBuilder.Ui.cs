@@ -342,6 +342,7 @@ public static partial class GamePlaySceneBuilder
         public Button? Home;
         public Button? Pause;
         public KeyBindingsPage? Keys;
+        public SettingsPage? Settings;
         public Button? PopupOk;
         public Button?[] Tabs = [];
         public Button? Yes;
