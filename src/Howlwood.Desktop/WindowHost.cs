@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private ReplayRun? replay;
     private double replayBudget;
     private SceneRenderer? renderer;
+    private DisplaySettings? display;
     private UiRenderer? ui;
     private IAudioSink? audio;
     private bool windowOpen;
@@ -118,6 +119,9 @@ public sealed class WindowHost : IDisposable
         }
 
         renderer = new SceneRenderer(options.Quality);
+        display = new DisplaySettings(keepWindow: options.ScreenshotPath != null || options.BenchRender);
+        session.Runtime.Platform.DisplayModes = DisplaySettings.Modes();
+        renderer.FrameRateText = () => display.ShowFrameRate ? display.FrameRateText() : null;
         if (!options.QualityGiven)
         {
             // The game picks shadows with its quality setting; a --quality on the command line overrides it.
@@ -340,6 +344,7 @@ public sealed class WindowHost : IDisposable
         lastTickSeconds = Stopwatch.GetElapsedTime(tickStart).TotalSeconds;
         HandleHostKeys();
         ApplyResolutionRequest();
+        display?.Apply(renderer!);
         Raylib.BeginDrawing();
         renderer!.Render(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
@@ -349,7 +354,7 @@ public sealed class WindowHost : IDisposable
     {
         if (session.Runtime.Input.GetActionDown(InputAction.FullScreen))
         {
-            Raylib.ToggleBorderlessWindowed();
+            DisplaySettings.ToggleFullScreen();
         }
     }
 

@@ -16,6 +16,7 @@ public class HostProcessTests
         Assert.Contains(" frames=60", summary);
         Assert.Contains(" seconds=1", summary);
         Assert.Contains(" errors=0", summary);
+        Assert.Contains(" store_failures=0", summary);
     }
 
     [Fact]

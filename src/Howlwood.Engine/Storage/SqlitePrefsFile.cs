@@ -25,6 +25,8 @@ internal sealed class SqlitePrefsFile : IDisposable
     private readonly SqliteCommand delete;
     private readonly SqliteParameter deleteName;
     private readonly SqliteCommand deleteAll;
+    private readonly SqliteCommand rollback;
+    private readonly SqliteCommand checkpoint;
     private bool inTransaction;
     private bool disposed;
 
@@ -43,6 +45,8 @@ internal sealed class SqlitePrefsFile : IDisposable
         delete = Command("DELETE FROM prefs WHERE name = $name");
         deleteName = delete.Parameters.Add("$name", SqliteType.Text);
         deleteAll = Command("DELETE FROM prefs");
+        rollback = Command("ROLLBACK");
+        checkpoint = Command("PRAGMA wal_checkpoint(TRUNCATE)");
         foreach (var c in new[] { begin, commit, upsert, delete, deleteAll })
         {
             c.Prepare();
@@ -51,13 +55,19 @@ internal sealed class SqlitePrefsFile : IDisposable
 
     public string Path { get; }
 
+    /// <summary>
+    /// Tests' way to make a statement fail as the disk would: called with the statement's name ("begin", "write",
+    /// "delete", "delete-all", "commit", "checkpoint") before it runs; a non-zero SQLite error code makes it fail.
+    /// </summary>
+    internal Func<string, int>? InjectedFault { get; set; }
+
     public static Opened Open(string directory, Action<string> notice)
     {
         string dir = PrepareDirectory(directory);
         string path = System.IO.Path.Combine(dir, PlayerPrefs.FileName);
         try
         {
-            return Load(path, null);
+            return Load(path, null, notice);
         }
         catch (DamagedStoreException)
         {
@@ -65,7 +75,7 @@ internal sealed class SqlitePrefsFile : IDisposable
             notice($"The saved progress in \"{path}\" was damaged and could not be read; it was kept as \"{aside}\" and the game starts with fresh progress.");
             try
             {
-                return Load(path, aside);
+                return Load(path, aside, notice);
             }
             catch (DamagedStoreException ex)
             {
@@ -85,28 +95,56 @@ internal sealed class SqlitePrefsFile : IDisposable
             PrefKind.Float => (double)value.Float,
             _ => value.Text ?? "",
         };
-        upsert.ExecuteNonQuery();
+        Run(upsert, "write");
     }
 
     public void Delete(string key)
     {
         BeginIfNeeded();
         deleteName.Value = key;
-        delete.ExecuteNonQuery();
+        Run(delete, "delete");
     }
 
     public void DeleteAll()
     {
         BeginIfNeeded();
-        deleteAll.ExecuteNonQuery();
+        Run(deleteAll, "delete-all");
     }
 
     public void Commit()
     {
         if (inTransaction)
         {
+            Run(commit, "commit");
             inTransaction = false;
-            commit.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Drops the open transaction after a failed statement, so the next write starts clean.</summary>
+    public void Rollback()
+    {
+        if (!inTransaction)
+        {
+            return;
+        }
+
+        inTransaction = false;
+        try
+        {
+            rollback.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite may already have rolled back on its own (a full disk can do that): nothing is left open.
+        }
+    }
+
+    /// <summary>Copies the committed WAL into the main file and empties the WAL, so a lost WAL loses little.</summary>
+    public void Checkpoint()
+    {
+        if (!inTransaction)
+        {
+            Run(checkpoint, "checkpoint");
         }
     }
 
@@ -124,7 +162,7 @@ internal sealed class SqlitePrefsFile : IDisposable
         }
         finally
         {
-            foreach (var c in new[] { begin, commit, upsert, delete, deleteAll })
+            foreach (var c in new[] { begin, commit, upsert, delete, deleteAll, rollback, checkpoint })
             {
                 c.Dispose();
             }
@@ -138,9 +176,21 @@ internal sealed class SqlitePrefsFile : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!inTransaction)
         {
-            begin.ExecuteNonQuery();
+            Run(begin, "begin");
             inTransaction = true;
         }
+    }
+
+    private void Run(SqliteCommand command, string name)
+    {
+        int fault = InjectedFault?.Invoke(name) ?? 0;
+        if (fault != 0)
+        {
+            throw new SqliteException($"SQLite Error {fault}: injected failure of \"{name}\".", fault);
+        }
+
+        // A checkpoint answers with a row; the others with none.
+        command.ExecuteNonQuery();
     }
 
     private SqliteCommand Command(string sql)
@@ -179,7 +229,7 @@ internal sealed class SqlitePrefsFile : IDisposable
         return dir;
     }
 
-    private static Opened Load(string path, string? movedAside)
+    private static Opened Load(string path, string? movedAside, Action<string> notice)
     {
         // No pooling: closing the store must really close the file (it may be moved aside or reopened).
         var builder = new SqliteConnectionStringBuilder
@@ -211,7 +261,7 @@ internal sealed class SqlitePrefsFile : IDisposable
             Execute(connection, "BEGIN IMMEDIATE");
             Execute(connection, "COMMIT");
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (name TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-            var values = ReadAll(connection);
+            var values = ReadAll(connection, notice);
             return new Opened(new SqlitePrefsFile(path, connection), values, movedAside);
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
@@ -247,7 +297,7 @@ internal sealed class SqlitePrefsFile : IDisposable
         }
     }
 
-    private static Dictionary<string, PrefValue> ReadAll(SqliteConnection connection)
+    private static Dictionary<string, PrefValue> ReadAll(SqliteConnection connection, Action<string> notice)
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         using var c = connection.CreateCommand();
@@ -257,21 +307,32 @@ internal sealed class SqlitePrefsFile : IDisposable
             using var r = c.ExecuteReader();
             while (r.Read())
             {
-                string name = r.GetString(0);
-                switch ((PrefKind)r.GetInt64(1))
+                if (r.IsDBNull(0))
                 {
-                    case PrefKind.Int:
-                        values[name] = PrefValue.Of((int)r.GetInt64(2));
-                        break;
-                    case PrefKind.Float:
-                        values[name] = PrefValue.Of((float)r.GetDouble(2));
-                        break;
-                    case PrefKind.Text:
-                        values[name] = PrefValue.Of(r.IsDBNull(2) ? "" : r.GetString(2));
-                        break;
-                    default:
-                        // A kind this build does not know: left in the file untouched.
-                        break;
+                    continue;
+                }
+
+                string name = r.GetString(0);
+                object kind = r.GetValue(1);
+                if (kind is not long k)
+                {
+                    notice($"The saved entry \"{name}\" has no readable kind; it reads as absent.");
+                    continue;
+                }
+
+                if (k is < (long)PrefKind.Int or > (long)PrefKind.Text)
+                {
+                    // A kind this build does not know: left in the file untouched.
+                    continue;
+                }
+
+                if (Decode((PrefKind)k, r.GetValue(2)) is PrefValue value)
+                {
+                    values[name] = value;
+                }
+                else
+                {
+                    notice($"The saved value of \"{name}\" cannot be read as {KindName((PrefKind)k)}; it reads as its default.");
                 }
             }
         }
@@ -283,6 +344,24 @@ internal sealed class SqlitePrefsFile : IDisposable
 
         return values;
     }
+
+    // A value is only what its kind says: an integer that fits, a finite number, a text. Anything else (NULL,
+    // a text where a number belongs, an integer beyond 32 bits) is damage, and reads as absent.
+    private static PrefValue? Decode(PrefKind kind, object raw) => kind switch
+    {
+        PrefKind.Int when raw is long l && l is >= int.MinValue and <= int.MaxValue => PrefValue.Of((int)l),
+        PrefKind.Float when raw is double d && float.IsFinite((float)d) => PrefValue.Of((float)d),
+        PrefKind.Float when raw is long l && Math.Abs(l) < (1L << 24) => PrefValue.Of((float)l),
+        PrefKind.Text when raw is string t => PrefValue.Of(t),
+        _ => null,
+    };
+
+    private static string KindName(PrefKind kind) => kind switch
+    {
+        PrefKind.Int => "a whole number",
+        PrefKind.Float => "a number",
+        _ => "a text",
+    };
 
     private static void Execute(SqliteConnection connection, string sql)
     {

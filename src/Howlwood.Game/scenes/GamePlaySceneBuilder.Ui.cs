@@ -4,6 +4,7 @@ using Howlwood.Engine.Audio;
 using Howlwood.Engine.Input;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
+using Howlwood.Game.Bars;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Feedback;
@@ -64,6 +65,9 @@ public static partial class GamePlaySceneBuilder
         upgrade.PlayOnAwake = false;
         upgrade.Clip = SoundLibrary.Get(SoundLibrary.Upgrade);
         hud.upgradeSource = upgrade;
+
+        // The floating bars keep out of the menus and panels and always show whoever bites the wolf.
+        ctx.Scene.Create("FloatingBarRules").AddComponent<FloatingBarRules>();
 
         var keys = ctx.Scene.Create("HudKeys").AddComponent<HudKeys>();
         keys.attackButton = ui.Attack;
@@ -338,6 +342,7 @@ public static partial class GamePlaySceneBuilder
         public Button? Home;
         public Button? Pause;
         public KeyBindingsPage? Keys;
+        public SettingsPage? Settings;
         public Button? PopupOk;
         public Button?[] Tabs = [];
         public Button? Yes;
