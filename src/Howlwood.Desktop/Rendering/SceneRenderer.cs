@@ -29,6 +29,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly CountingBatch overlayBatch = new();
     private readonly GlFlush flush = new();
     private readonly GroundHeightTexture groundHeights = new();
+    private readonly SkyDome skyDome = new();
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
@@ -177,6 +178,7 @@ public sealed partial class SceneRenderer : IDisposable
         overlayBatch.Dispose();
         shadowMap?.Dispose();
         groundHeights.Dispose();
+        skyDome.Dispose();
         text.Dispose();
         shader.Dispose();
     }
@@ -184,9 +186,10 @@ public sealed partial class SceneRenderer : IDisposable
     private void DrawWorld(Runtime runtime, EngineCamera camera, bool shadowed)
     {
         var sky = runtime.Overlays.Sky;
-        if (sky != null && sky.IsActiveAndEnabled)
+        bool skyDomed = sky != null && sky.IsActiveAndEnabled;
+        if (skyDomed)
         {
-            SkyBackdrop.Draw(camera, lighting.FogColor, targetWidth, targetHeight, Stats);
+            Raylib.ClearBackground(ToRl(EngineColor.FromFloats(lighting.FogColor.X, lighting.FogColor.Y, lighting.FogColor.Z)));
         }
         else
         {
@@ -207,6 +210,11 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(cam3);
         // Closed meshes hide their back faces: cull them. The mirror of X turns the game's counter-clockwise
         // fronts clockwise for GL, so the faces GL calls front are the game's backs.
+        if (skyDomed)
+        {
+            skyDome.Draw(sky!, camera, lighting, meshes, Stats);
+        }
+
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGameBacks);
         shader.SetFrame(lighting, cam3.Position);
