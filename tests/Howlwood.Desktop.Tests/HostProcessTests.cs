@@ -71,6 +71,25 @@ public class HostProcessTests
         Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\"", line);
     }
 
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--screenshot", "shot.png", "--data-dir")]
+    [InlineData("--bench-render", "--seconds", "1", "--data-dir")]
+    public void ADisplayThatCannotBeReachedIsOneLineNotACrash(params string[] args)
+    {
+        using var tmp = new TempDir();
+        var r = HostProcess.Run([.. args, tmp.Path], Timeout, tweak: psi =>
+        {
+            psi.Environment["DISPLAY"] = ":54321";
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(ExitCodes.Environment, r.ExitCode);
+        string line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("\":54321\" cannot be reached", line);
+        Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\"", line);
+    }
+
     [Fact]
     public void UnwritableDataDirectoryIsAMessageNotAStackTrace()
     {
