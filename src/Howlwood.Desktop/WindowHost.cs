@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private ReplayRun? replay;
     private double replayBudget;
     private SceneRenderer? renderer;
+    private DisplaySettings? display;
     private UiRenderer? ui;
     private IAudioSink? audio;
     private bool windowOpen;
@@ -110,6 +111,7 @@ public sealed class WindowHost : IDisposable
         }
 
         windowOpen = true;
+        GlfwClickHook.TryInstall(Console.Error.WriteLine);
         // Escape belongs to the game, not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.BenchRender && !(replaying != null && options.ReplaySpeed == 0f))
@@ -118,6 +120,9 @@ public sealed class WindowHost : IDisposable
         }
 
         renderer = new SceneRenderer(options.Quality);
+        display = new DisplaySettings(keepWindow: options.ScreenshotPath != null || options.BenchRender);
+        session.Runtime.Platform.DisplayModes = DisplaySettings.Modes();
+        renderer.FrameRateText = () => display.ShowFrameRate ? display.FrameRateText() : null;
         if (!options.QualityGiven)
         {
             // The game picks shadows with its quality setting; a --quality on the command line overrides it.
@@ -257,6 +262,7 @@ public sealed class WindowHost : IDisposable
         var watch = Stopwatch.StartNew();
         double last = 0;
         bool running = true;
+        bool screenshot = false;
         while (running && !Raylib.WindowShouldClose())
         {
             double now = watch.Elapsed.TotalSeconds;
@@ -269,13 +275,14 @@ public sealed class WindowHost : IDisposable
             if (options.ScreenshotPath != null && session.Runtime.Time.UnscaledTime >= options.AfterSeconds)
             {
                 SaveScreenshot(options.ScreenshotPath);
+                screenshot = true;
                 break;
             }
 
             Raylib.EndDrawing();
         }
 
-        return replay!.Finish(printSummary: true);
+        return replay!.Finish(printSummary: true, stoppedOnPurpose: screenshot);
     }
 
     private bool ReplayFrames(float realSeconds)
@@ -288,7 +295,8 @@ public sealed class WindowHost : IDisposable
             return replay.Step();
         }
 
-        replayBudget = Math.Min(replayBudget + realSeconds * speed, Runtime.MaxFrameSeconds * 8);
+        // A slow machine skips drawing, not frames; a long recorded frame (the first one holds the loading) still comes.
+        replayBudget = Math.Min(replayBudget + realSeconds * speed, Math.Max(Runtime.MaxFrameSeconds * 8, player.NextFrameSeconds));
         for (int i = 0; i < 64 && replayBudget >= player.NextFrameSeconds; i++)
         {
             replayBudget -= player.NextFrameSeconds;
@@ -337,6 +345,7 @@ public sealed class WindowHost : IDisposable
         lastTickSeconds = Stopwatch.GetElapsedTime(tickStart).TotalSeconds;
         HandleHostKeys();
         ApplyResolutionRequest();
+        display?.Apply(renderer!);
         Raylib.BeginDrawing();
         renderer!.Render(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
@@ -346,7 +355,7 @@ public sealed class WindowHost : IDisposable
     {
         if (session.Runtime.Input.GetActionDown(InputAction.FullScreen))
         {
-            Raylib.ToggleBorderlessWindowed();
+            DisplaySettings.ToggleFullScreen();
         }
     }
 

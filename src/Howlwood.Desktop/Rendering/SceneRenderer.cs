@@ -27,6 +27,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<OpaqueDraw> opaque = new();
     private readonly List<IOverlay> overlays = new();
     private readonly CountingBatch overlayBatch = new();
+    private readonly BrightnessShader brightness = new();
     private readonly GlFlush flush = new();
     private readonly GroundHeightTexture groundHeights = new();
     private readonly SkyDome skyDome = new();
@@ -85,6 +86,12 @@ public sealed partial class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>The player's brightness: the 3D view's gamma (1 as made; the widgets stay as they are).</summary>
+    public float Brightness { get; set; } = 1f;
+
+    /// <summary>A frame-rate line to show in the bottom-left corner, or null for none.</summary>
+    public Func<string?>? FrameRateText { get; set; }
+
 
     public TextRenderer Text => text;
 
@@ -137,8 +144,14 @@ public sealed partial class SceneRenderer : IDisposable
         // let the black behind show through.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        bool graded = MathF.Abs(Brightness - 1f) > 0.001f && brightness.Begin(Brightness);
         Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
+        if (graded)
+        {
+            brightness.End();
+        }
+
         Rlgl.EnableColorBlend();
         Stats.CountBatch();
 
@@ -155,6 +168,11 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var overlay in overlays)
         {
             overlay.Draw(frame);
+        }
+
+        if (FrameRateText?.Invoke() is { Length: > 0 } fps)
+        {
+            text.Draw(fps, new Vector2(10f, screenHeight - 30f), 20f, RlColor.White);
         }
 
         Stats.CountBatch(overlayBatch.End());
@@ -176,6 +194,7 @@ public sealed partial class SceneRenderer : IDisposable
         skinned.Dispose();
         billboards.Dispose();
         overlayBatch.Dispose();
+        brightness.Dispose();
         shadowMap?.Dispose();
         groundHeights.Dispose();
         skyDome.Dispose();

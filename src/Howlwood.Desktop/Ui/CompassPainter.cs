@@ -46,20 +46,9 @@ internal static class CompassPainter
             font.Draw(label, new Vector2(x - m.X * 0.5f, rect.Y + 1f * scale), size, colour);
         }
 
-        var nav = view.navigator;
-        if (nav != null && nav.HasPlayer)
-        {
-            float icon = rect.Height * 0.5f;
-            Mark(MapIconKind.HomeBase, nav.HomePosition, nav, view, rect, heading, icon);
-            if (nav.Waypoint.IsSet)
-            {
-                Mark(MapIconKind.Waypoint, nav.Waypoint.Position, nav, view, rect, heading, icon * 1.1f);
-            }
-        }
-
         Raylib.EndScissorMode();
 
-        // The heading itself, under a notch in the middle.
+        // The heading itself, under a notch in the middle; marks go over it, so the waypoint dead ahead still shows.
         var mid = new Vector2(rect.X + rect.Width * 0.5f, rect.Y);
         Draw2D.Tri(new Vector2(mid.X - 6f * scale, rect.Y - 1f), new Vector2(mid.X + 6f * scale, rect.Y - 1f), new Vector2(mid.X, rect.Y + 7f * scale), new RlColor(250, 200, 60, 255));
         if (font != null)
@@ -70,6 +59,17 @@ internal static class CompassPainter
             var box = new Rectangle(mid.X - m.X * 0.5f - 4f * scale, bottom - m.Y - 1f * scale, m.X + 8f * scale, m.Y);
             Draw2D.Rect(box, 4f * scale, new RlColor(14, 20, 28, 235));
             font.Draw(text, new Vector2(box.X + 4f * scale, box.Y), size, new RlColor(250, 200, 60, 255));
+        }
+
+        var nav = view.navigator;
+        if (nav != null && nav.HasPlayer)
+        {
+            float icon = rect.Height * 0.5f;
+            Mark(MapIconKind.HomeBase, nav.HomePosition, nav, view, rect, heading, icon);
+            if (nav.Waypoint.IsSet)
+            {
+                Mark(MapIconKind.Waypoint, nav.Waypoint.Position, nav, view, rect, heading, icon * 1.1f);
+            }
         }
 
         Draw2D.RectLines(rect, rect.Height * 0.35f, MathF.Max(1f, 1.5f * scale), new RlColor(200, 210, 220, 120));

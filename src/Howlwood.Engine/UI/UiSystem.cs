@@ -30,6 +30,7 @@ public sealed class UiSystem
     private int backspaces;
     private bool enterPressed;
     private Selectable? hovered;
+    private float scale = 1f;
 
     internal UiSystem(Runtime runtime)
     {
@@ -45,6 +46,13 @@ public sealed class UiSystem
 
     /// <summary>Window height in pixels the canvases lay out in.</summary>
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>The player's interface scale: every canvas's units grow by this (1 as designed).</summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
+    }
 
     /// <summary>Set by the host: the size of a text (lines split at "\n") at a font size, in the font
     /// size's units. Without it a rough estimate is used.</summary>

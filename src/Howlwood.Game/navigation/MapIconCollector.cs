@@ -1,8 +1,5 @@
 using Howlwood.Engine;
-using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.World;
-using Howlwood.Game.Creatures;
-using Howlwood.Game.Data;
 
 namespace Howlwood.Game.Navigation;
 
@@ -13,7 +10,7 @@ namespace Howlwood.Game.Navigation;
 /// </summary>
 public static class MapIconCollector
 {
-    public static void Collect(Runtime runtime, Waypoint? waypoint, List<MapIcon> into)
+    public static void Collect(Runtime runtime, Waypoint? waypoint, MapProgress progress, List<MapIcon> into)
     {
         into.Clear();
         into.Add(new MapIcon(MapIconKind.HomeBase, MapIconState.Normal, WorldMap.PlayerHome.Center, MapIcons.ColorOf(MapIconKind.HomeBase)));
@@ -28,45 +25,38 @@ public static class MapIconCollector
             into.Add(Icon(MapIconKind.Cave, MapIconState.Normal, c.Center));
         }
 
-        foreach (var b in WorldMap.Bosses)
+        for (int i = 0; i < WorldMap.Bosses.Length; i++)
         {
-            if (Enemy.IsRecordedDefeated(b.EnemyName))
+            if (progress.IsBossDefeated(i))
             {
-                into.Add(Icon(MapIconKind.Boss, MapIconState.Defeated, b.Position));
+                into.Add(Icon(MapIconKind.Boss, MapIconState.Defeated, WorldMap.Bosses[i].Position));
             }
         }
 
-        foreach (var b in WorldMap.SuperBosses)
+        for (int i = 0; i < WorldMap.SuperBosses.Length; i++)
         {
-            if (IsSuperBossDefeated(b.Kind))
+            if (progress.IsSuperBossDefeated(i))
             {
-                into.Add(Icon(MapIconKind.SuperBoss, MapIconState.Defeated, b.Position));
+                into.Add(Icon(MapIconKind.SuperBoss, MapIconState.Defeated, WorldMap.SuperBosses[i].Position));
             }
         }
 
-        foreach (var c in WorldMap.RivalClans)
+        for (int i = 0; i < WorldMap.RivalClans.Length; i++)
         {
-            if (Controller.IsEnemyClanKilled(c.ClanNumber))
+            if (progress.IsClanDefeated(i))
             {
-                into.Add(Icon(MapIconKind.RivalClan, MapIconState.Defeated, c.Position));
+                into.Add(Icon(MapIconKind.RivalClan, MapIconState.Defeated, WorldMap.RivalClans[i].Position));
             }
         }
 
         var minimap = runtime.Minimap;
         foreach (var marker in minimap.Markers)
         {
-            if (!marker.IsActiveAndEnabled)
+            // A foe on record as defeated is drawn crossed where it stood, not as about.
+            if (marker.IsActiveAndEnabled && !progress.IsDefeated(marker.Label))
             {
-                continue;
+                into.Add(Icon(MapIcons.KindOf(marker.Icon), MapIconState.Normal, marker.MapPosition));
             }
-
-            var kind = MapIcons.KindOf(marker.Icon);
-            if (IsDefeatedName(kind, marker.Label))
-            {
-                continue;
-            }
-
-            into.Add(Icon(kind, MapIconState.Normal, marker.MapPosition));
         }
 
         foreach (var item in minimap.Items)
@@ -77,7 +67,7 @@ public static class MapIconCollector
             }
 
             var kind = MapIcons.KindOf(item.Icon);
-            var state = kind == MapIconKind.ClanMember && !Controller.IsFamilyMemberUnlocked(MateNumber(item.Icon))
+            var state = kind == MapIconKind.ClanMember && !progress.IsMateFound(MateNumber(item.Icon))
                 ? MapIconState.NotFound
                 : MapIconState.Normal;
             into.Add(Icon(kind, state, item.MapPosition));
@@ -98,33 +88,4 @@ public static class MapIconCollector
 
     private static MapIcon Icon(MapIconKind kind, MapIconState state, System.Numerics.Vector2 at) =>
         new(kind, state, at, MapIcons.ColorOf(kind));
-
-    private static bool IsDefeatedName(MapIconKind kind, string enemyName)
-    {
-        if (kind == MapIconKind.SuperBoss)
-        {
-            foreach (var b in WorldMap.SuperBosses)
-            {
-                if (b.EnemyName == enemyName)
-                {
-                    return IsSuperBossDefeated(b.Kind);
-                }
-            }
-
-            return false;
-        }
-
-        return Enemy.IsRecordedDefeated(enemyName);
-    }
-
-    private static bool IsSuperBossDefeated(CreatureKind kind) => kind switch
-    {
-        CreatureKind.Goat => Controller.IsGoatSuperBossUnlocked(),
-        CreatureKind.Snake => Controller.IsSnakeSuperBossUnlocked(),
-        CreatureKind.Wolf => Controller.IsWolfSuperBossUnlocked(),
-        CreatureKind.Bear => Controller.IsBearSuperBossUnlocked(),
-        CreatureKind.Lion => Controller.IsLionSuperBossUnlocked(),
-        CreatureKind.Croc => Controller.IsCrocSuperBossUnlocked(),
-        _ => false,
-    };
 }

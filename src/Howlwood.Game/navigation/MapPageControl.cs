@@ -101,7 +101,12 @@ public sealed class MapPageControl : Behaviour
         p.UnitsAcross = WorldMap.Size;
     }
 
-    protected override void OnEnable() => CentreOnPlayer();
+    protected override void OnEnable()
+    {
+        // What was won since the last look shows at once.
+        view?.navigator?.RefreshProgress();
+        CentreOnPlayer();
+    }
 
     protected override void OnDisable() => pressed = false;
 

@@ -16,8 +16,14 @@ public sealed class Navigator : Behaviour
 {
     public const float PlaceNameSeconds = 3.5f;
 
+    /// <summary>Frames between reads of the progress the maps show (a defeat shows within half a second).</summary>
+    private const int ProgressFrames = 30;
+
     private readonly List<MapIcon> icons = new(96);
+    private readonly MapProgress progress = new();
     private long iconsFrame = -1;
+    private long progressFrame;
+    private bool progressStale = true;
     private PlaceNameWatcher? places;
 
     public Navigator()
@@ -48,14 +54,29 @@ public sealed class Navigator : Behaviour
     {
         get
         {
-            if (iconsFrame != Time.FrameCount)
+            long frame = Time.FrameCount;
+            if (iconsFrame != frame)
             {
-                iconsFrame = Time.FrameCount;
-                MapIconCollector.Collect(Runtime, Waypoint, icons);
+                iconsFrame = frame;
+                if (progressStale || frame - progressFrame >= ProgressFrames || frame < progressFrame)
+                {
+                    progressFrame = frame;
+                    progressStale = false;
+                    progress.Refresh();
+                }
+
+                MapIconCollector.Collect(Runtime, Waypoint, progress, icons);
             }
 
             return icons;
         }
+    }
+
+    /// <summary>Reads the progress the maps show again at the next draw (the menu opening, a test).</summary>
+    public void RefreshProgress()
+    {
+        progressStale = true;
+        iconsFrame = -1;
     }
 
     protected override FrameCallbacks FrameCallbacks => FrameCallbacks.LateUpdate;

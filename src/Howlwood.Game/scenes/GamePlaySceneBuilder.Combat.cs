@@ -87,6 +87,7 @@ public static partial class GamePlaySceneBuilder
         var thunder = lightningObject.AddComponent<AudioSource>();
         thunder.Clip = SoundLibrary.Get(SoundLibrary.Thunder);
         thunder.PlayOnAwake = false;
+        thunder.Bus = AudioBus.Ambience;
         handler.thunderAndLightening = lightning;
         return handler;
     }
@@ -124,6 +125,7 @@ public static partial class GamePlaySceneBuilder
         audio.Clip = SoundLibrary.Get(sound);
         audio.Loop = true;
         audio.PlayOnAwake = true;
+        audio.Bus = AudioBus.Ambience;
         go.SetActive(false);
         return go;
     }

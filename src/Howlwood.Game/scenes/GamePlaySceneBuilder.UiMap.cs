@@ -4,6 +4,7 @@ using Howlwood.Engine.Input;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
 using Howlwood.Game.Content.World;
+using Howlwood.Game.Menus;
 using Howlwood.Game.Navigation;
 using Howlwood.Game.UI;
 
@@ -90,10 +91,11 @@ public static partial class GamePlaySceneBuilder
         y -= 27f;
     }
 
-    /// <summary>The compass strip across the top of the HUD.</summary>
+    /// <summary>The compass strip across the top of the HUD, as wide as the level bar under it, so on a narrow
+    /// window it reaches no further towards the bars than the level bar does.</summary>
     private static void BuildCompass(Canvas canvas, Navigator? navigator)
     {
-        var rect = UiBuilder.Rect(canvas, "Compass", UiBuilder.TopCenter, new Vector2(0f, -6f), new Vector2(520f, 38f));
+        var rect = UiBuilder.Rect(canvas, "Compass", UiBuilder.TopCenter, new Vector2(0f, -6f), new Vector2(420f, 38f));
         var compass = rect.GameObject.AddComponent<CompassView>();
         compass.navigator = navigator;
         compass.RaycastTarget = false;
@@ -107,33 +109,49 @@ public static partial class GamePlaySceneBuilder
         InputAction.Drink, InputAction.Camera, InputAction.Menu, InputAction.Pause,
     ];
 
-    /// <summary>Four columns of action, key button; the keys load at scene start, so the component sits on an active object.</summary>
-    private static KeyBindingsPage BuildKeysList(RectTransform page, Scene scene)
+    /// <summary>Two actions a row, each its name and its key button; the keys load at scene start, so the component sits on an active object.</summary>
+    private static KeyBindingsPage BuildKeysList(RectTransform page, Scene scene, SettingsPage settings)
     {
         var keys = scene.Create("KeyBindings").AddComponent<KeyBindingsPage>();
-        UiBuilder.Text(page, "KeysLabel", "Keys (click one, then press the new key)", UiBuilder.TopLeft, new Vector2(70f, -320f), new Vector2(640f, 32f),
-            fontSize: 22f, TextAlignment.MiddleLeft).Color = SoftText;
+        var stack = page.GameObject.AddComponent<VerticalLayout>();
+        stack.Spacing = 4f;
+        stack.PaddingSides = 20f;
+        var hint = SettingsLayout.RowRect(page, "KeysHintRow");
+        SettingsLayout.Label(hint, "KeysLabel", "Click a key, then press the new one (Escape gives up)", TextAlignment.MiddleCenter, 20f).Color = SoftText;
         var buttons = new Button?[ListedActions.Length];
         var texts = new Text?[ListedActions.Length];
+        RectTransform? row = null;
         for (int i = 0; i < ListedActions.Length; i++)
         {
             int index = i;
-            float x = 70f + (i % 4) * 245f;
-            float y = -360f - (i / 4) * 44f;
-            UiBuilder.Text(page, "Action" + ListedActions[i], KeyBindingsPage.ActionName(ListedActions[i]), UiBuilder.TopLeft, new Vector2(x, y), new Vector2(130f, 36f),
-                fontSize: 19f, TextAlignment.MiddleLeft).Color = SoftText;
-            var b = UiBuilder.Button(page, "Key" + ListedActions[i], "", UiBuilder.TopLeft, new Vector2(x + 132f, y), new Vector2(100f, 36f), ButtonColor);
+            if (i % 2 == 0)
+            {
+                row = SettingsLayout.RowRect(page, "KeysRow" + (i / 2));
+            }
+
+            float x0 = (i % 2) * 0.5f;
+            var name = SettingsLayout.Share(row!, "Name" + ListedActions[i], x0, 0f, x0 + 0.28f, 1f).Inset(10f, 0f);
+            SettingsLayout.Label(name, "Action" + ListedActions[i], KeyBindingsPage.ActionName(ListedActions[i]), TextAlignment.MiddleLeft, 20f).Color = SoftText;
+            var b = SettingsLayout.ControlButton(SettingsLayout.Share(row!, "Slot" + ListedActions[i], x0 + 0.29f, 0f, x0 + 0.48f, 1f), "Key" + ListedActions[i], "");
             b.OnClick += () => keys.BeginCapture(index);
             buttons[i] = b;
             texts[i] = b.GetComponentInChildren<Text>(includeInactive: true);
         }
 
-        var reset = UiBuilder.Button(page, "ResetKeysButton", "Default keys", UiBuilder.TopRight, new Vector2(-40f, -316f), new Vector2(170f, 40f), ButtonColor);
+        var warning = SettingsLayout.RowRect(page, "KeysWarningRow");
+        var warningText = SettingsLayout.Label(warning, "KeysWarning", "", TextAlignment.MiddleCenter, 20f);
+        warningText.Color = AccentColor;
+        var actions = SettingsLayout.RowRect(page, "KeysActionsRow");
+        var reset = SettingsLayout.ControlButton(SettingsLayout.Share(actions, "ResetArea", 0f, 0f, 0.49f, 1f), "ResetKeysButton", "Default keys");
         reset.OnClick += keys.ResetToDefaults;
+        var back = SettingsLayout.ControlButton(SettingsLayout.Share(actions, "BackArea", 0.51f, 0f, 1f, 1f), "KeysBackButton", "Back");
+        back.OnClick += () => settings.Back();
+        stack.Layout();
         keys.actions = ListedActions;
         keys.keyButtons = buttons;
         keys.keyTexts = texts;
         keys.resetButton = reset;
+        keys.warningText = warningText;
         return keys;
     }
 }

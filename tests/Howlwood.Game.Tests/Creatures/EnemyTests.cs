@@ -384,6 +384,33 @@ public sealed class EnemyTargetTests
         Assert.Null(f.Scene.Player.rotationTargetEnemy);
     }
 
+    [Theory]
+    [InlineData(-3f, -2f, 1)]
+    [InlineData(3f, -2f, -1)]
+    [InlineData(-3f, 2f, 1)]
+    [InlineData(-3f, 0f, 0)]
+    public void PreyAboveOrBelowTheWolfVeersAwayFromItsSideAndOnTheLevelKeepsItsHeading(float wolfX, float wolfY, int veer)
+    {
+        var f = new CreatureFixture().Enemy("Rabbit", CreatureTunings.Rabbit, new Vector3(0f, 0.05f, 10f)).Load();
+        var rabbit = f["Rabbit"];
+        // The wolf faces the way the rabbit does, to one side of it and off its level (as on a slope).
+        f.Player.Transform.Position = new Vector3(wolfX, wolfY, 0f);
+        rabbit.Provoked(false);
+        f.Step(0.3);
+
+        var heading = rabbit.Transform.Forward;
+        Assert.Equal(EnemyState.kEnemyRunning, rabbit.State);
+        if (veer == 0)
+        {
+            Assert.True(MathF.Abs(heading.X) < 0.02f, $"heading {heading}");
+        }
+        else
+        {
+            // Away from the wolf's side: right when the wolf is on its left, left when on its right.
+            Assert.True(heading.X * veer > 0.1f, $"heading {heading}");
+        }
+    }
+
     [Fact]
     public void PreyOnLevelGroundRunsOffTheWayTheWolfFaces()
     {

@@ -40,6 +40,29 @@ public sealed class NavigationSceneTests
     }
 
     [Fact]
+    public void AOneFrameMouseClickOnThePageSetsTheWaypoint()
+    {
+        var s = new UiScene().Started();
+        s.OpenMenu();
+        s.Button("TabMap").Click();
+        s.Step(1.0);
+        var map = s.Get<MapView>("FullMiniMap");
+        var screen = map.RectTransform.ScreenRect;
+        var at = screen.Center + new Vector2(100f, -140f);
+        var expected = map.Projection.ScreenToWorld(at, screen);
+        var input = new InputSnapshot { MousePosition = at };
+        input.SetMouseButton(MouseButton.Left, true);
+        s.Runtime.Input.Feed(input);
+        s.Frame1();
+        input.SetMouseButton(MouseButton.Left, false);
+        s.Runtime.Input.Feed(input);
+        s.Frame1();
+        var waypoint = s.Controller.navigator!.Waypoint;
+        Assert.True(waypoint.IsSet);
+        Assert.True(Vector2.Distance(expected, waypoint.Position) < 0.5f);
+    }
+
+    [Fact]
     public void DraggingPansAndTheWheelZoomsThePage()
     {
         var s = new UiScene().Started();
