@@ -111,6 +111,7 @@ public sealed class WindowHost : IDisposable
         }
 
         windowOpen = true;
+        GlfwClickHook.TryInstall(Console.Error.WriteLine);
         // Escape belongs to the game, not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.BenchRender && !(replaying != null && options.ReplaySpeed == 0f))
