@@ -111,6 +111,7 @@ public sealed class WindowHost : IDisposable
         }
 
         windowOpen = true;
+        GlfwClickHook.TryInstall(Console.Error.WriteLine);
         // Escape belongs to the game, not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.BenchRender && !(replaying != null && options.ReplaySpeed == 0f))
@@ -261,6 +262,7 @@ public sealed class WindowHost : IDisposable
         var watch = Stopwatch.StartNew();
         double last = 0;
         bool running = true;
+        bool screenshot = false;
         while (running && !Raylib.WindowShouldClose())
         {
             double now = watch.Elapsed.TotalSeconds;
@@ -273,13 +275,14 @@ public sealed class WindowHost : IDisposable
             if (options.ScreenshotPath != null && session.Runtime.Time.UnscaledTime >= options.AfterSeconds)
             {
                 SaveScreenshot(options.ScreenshotPath);
+                screenshot = true;
                 break;
             }
 
             Raylib.EndDrawing();
         }
 
-        return replay!.Finish(printSummary: true);
+        return replay!.Finish(printSummary: true, stoppedOnPurpose: screenshot);
     }
 
     private bool ReplayFrames(float realSeconds)
@@ -292,7 +295,8 @@ public sealed class WindowHost : IDisposable
             return replay.Step();
         }
 
-        replayBudget = Math.Min(replayBudget + realSeconds * speed, Runtime.MaxFrameSeconds * 8);
+        // A slow machine skips drawing, not frames; a long recorded frame (the first one holds the loading) still comes.
+        replayBudget = Math.Min(replayBudget + realSeconds * speed, Math.Max(Runtime.MaxFrameSeconds * 8, player.NextFrameSeconds));
         for (int i = 0; i < 64 && replayBudget >= player.NextFrameSeconds; i++)
         {
             replayBudget -= player.NextFrameSeconds;

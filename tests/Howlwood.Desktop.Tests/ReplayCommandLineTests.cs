@@ -84,3 +84,29 @@ public class ReplayCommandLineTests
     private static string Key(string summary, string key) =>
         summary.Split(' ').Single(w => w.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..];
 }
+
+public class WindowReplayTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+
+    [XvfbFact]
+    public void AWindowedSessionReplaysWithoutAWindowToTheSameState()
+    {
+        // Window frames have uneven lengths and fed input every frame: the replay must meet both exactly.
+        using var tmp = new TempDir();
+        string file = tmp.File("window.howlrec");
+        var played = HostProcess.Run(
+            ["--autoplay", "--seed", "6", "--record", file, "--screenshot", tmp.File("end.png"), "--after-seconds", "4", "--data-dir", tmp.File("data")],
+            Timeout,
+            underXvfb: true);
+        Assert.True(played.ExitCode == 0, $"exit {played.ExitCode}\n{played.Stdout}\n{played.Stderr}");
+        string recorded = played.Stdout.Split('\n').Single(l => l.StartsWith("recording ", StringComparison.Ordinal));
+
+        var replayed = HostProcess.Run(["--replay", file, "--headless"], Timeout);
+
+        Assert.True(replayed.ExitCode == 0, replayed.Stdout + replayed.Stderr);
+        string state = recorded.Split(' ').Single(w => w.StartsWith("state=", StringComparison.Ordinal));
+        Assert.Contains(" " + state + " ", replayed.Stdout);
+        Assert.Contains(" replay=match ", replayed.Stdout);
+    }
+}

@@ -106,7 +106,8 @@ public sealed class ReplayRun
     }
 
     /// <summary>Prints the outcome (and the summary line) and returns the exit code.</summary>
-    public int Finish(bool printSummary)
+    /// <param name="stoppedOnPurpose">The host stopped early (a screenshot was taken): matching so far is success.</param>
+    public int Finish(bool printSummary, bool stoppedOnPurpose = false)
     {
         if (failure != null)
         {
@@ -145,11 +146,12 @@ public sealed class ReplayRun
 
         if (!complete)
         {
-            Console.Error.WriteLine($"howlwood: replay stopped after {Player.Frames} of {end.Frames} frames");
-            return ExitCodes.Errors;
+            Console.Error.WriteLine($"howlwood: replay stopped after {Player.Frames} of {end.Frames} frames; {Player.CheckpointsMatched} checkpoints matched");
+            return stoppedOnPurpose && session.Runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors;
         }
 
-        Console.Error.WriteLine($"howlwood: replay matches the recording: {Player.Frames} frames, {Player.CheckpointsMatched} checkpoints");
+        string ended = end.Ending == SessionEnd.Crashed ? $"; the recorded session then ended: {end.Error}" : "";
+        Console.Error.WriteLine($"howlwood: replay matches the recording: {Player.Frames} frames, {Player.CheckpointsMatched} checkpoints{ended}");
         return session.Runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors;
     }
 }

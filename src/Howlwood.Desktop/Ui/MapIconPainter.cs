@@ -55,15 +55,16 @@ internal static class MapIconPainter
         float cos = MathF.Cos(r);
         float sin = MathF.Sin(r);
         Vector2 At(float x, float y) => new(c.X + (x * cos - y * sin) * s, c.Y + (x * sin + y * cos) * s);
-        var tip = At(0f, -1.05f);
-        var left = At(-0.72f, 0.8f);
-        var notch = At(0f, 0.38f);
-        var right = At(0.72f, 0.8f);
+        // Long and narrow with a deep notch, so its point reads at any angle.
+        var tip = At(0f, -1.2f);
+        var left = At(-0.6f, 0.9f);
+        var notch = At(0f, 0.4f);
+        var right = At(0.6f, 0.9f);
         // A dark outline first, then the white body.
-        var tipO = At(0f, -1.35f);
-        var leftO = At(-0.95f, 1.0f);
-        var notchO = At(0f, 0.62f);
-        var rightO = At(0.95f, 1.0f);
+        var tipO = At(0f, -1.5f);
+        var leftO = At(-0.82f, 1.1f);
+        var notchO = At(0f, 0.66f);
+        var rightO = At(0.82f, 1.1f);
         var dark = Draw2D.Fade(Ink, alpha);
         Draw2D.Tri(tipO, leftO, notchO, dark);
         Draw2D.Tri(tipO, notchO, rightO, dark);

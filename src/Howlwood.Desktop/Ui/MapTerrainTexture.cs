@@ -3,21 +3,64 @@ using Raylib_cs;
 
 namespace Howlwood.Desktop.Ui;
 
-/// <summary>The maps' ground picture on the GPU: baked from the world map the first time a map is drawn, then kept.</summary>
+/// <summary>
+/// The maps' ground picture on the GPU. Baking it takes a tenth of a second or more, so it is baked off the
+/// frame loop as soon as the interface loads (it depends on nothing but the world map) and uploaded by the
+/// first draw after it is ready; until then the maps draw a plain ground.
+/// </summary>
 internal static class MapTerrainTexture
 {
+    private static Task<byte[]>? baking;
     private static Texture2D texture;
     private static bool loaded;
 
     public static int Pixels => MapTerrainImage.DefaultPixels;
 
-    public static unsafe Texture2D Get()
+    /// <summary>Starts the bake if it has not started.</summary>
+    public static void Prepare() => baking ??= Task.Run(Bake);
+
+    /// <summary>The texture once it is ready; false (and a bake under way) before.</summary>
+    public static unsafe bool TryGet(out Texture2D result)
+    {
+        if (!loaded)
+        {
+            Prepare();
+            if (!baking!.IsCompleted)
+            {
+                result = default;
+                return false;
+            }
+
+            var bytes = baking.Result;
+            int n = Pixels;
+            var image = Raylib.GenImageColor(n, n, Color.Black);
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            fixed (byte* p = bytes)
+            {
+                Raylib.UpdateTexture(texture, p);
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            loaded = true;
+        }
+
+        result = texture;
+        return true;
+    }
+
+    public static void Unload()
     {
         if (loaded)
         {
-            return texture;
+            Raylib.UnloadTexture(texture);
+            loaded = false;
         }
+    }
 
+    private static byte[] Bake()
+    {
         int n = Pixels;
         var colours = MapTerrainImage.Bake(n);
         var bytes = new byte[n * n * 4];
@@ -29,26 +72,6 @@ internal static class MapTerrainTexture
             bytes[i * 4 + 3] = 255;
         }
 
-        var image = Raylib.GenImageColor(n, n, Color.Black);
-        texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        fixed (byte* p = bytes)
-        {
-            Raylib.UpdateTexture(texture, p);
-        }
-
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        loaded = true;
-        return texture;
-    }
-
-    public static void Unload()
-    {
-        if (loaded)
-        {
-            Raylib.UnloadTexture(texture);
-            loaded = false;
-        }
+        return bytes;
     }
 }

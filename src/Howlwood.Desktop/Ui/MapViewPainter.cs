@@ -18,6 +18,7 @@ internal static class MapViewPainter
     private const int RimSegments = 56;
     private static readonly RlColor Boundary = new(240, 80, 60, 200);
     private static readonly RlColor Rim = new(235, 235, 235, 210);
+    private static readonly RlColor PlainGround = new(70, 110, 55, 255);
     private static readonly string[] RimLetters = ["N", "E", "S", "W"];
 
     public static void Draw(MapView view, Rectangle rect, float scale, TextRenderer? font)
@@ -71,7 +72,7 @@ internal static class MapViewPainter
                 var me = p.WorldToScreen(nav.PlayerPosition, screen);
                 if (view.Round || screen.Contains(me))
                 {
-                    MapIconPainter.Arrow(me, size * 1.25f, view.ArrowAngle);
+                    MapIconPainter.Arrow(me, size * (view.Round ? 1.25f : 1.4f), view.ArrowAngle);
                 }
             }
         }
@@ -89,7 +90,12 @@ internal static class MapViewPainter
 
     private static void GroundRect(MapProjection p, UiRect screen)
     {
-        var tex = MapTerrainTexture.Get();
+        if (!MapTerrainTexture.TryGet(out var tex))
+        {
+            Raylib.DrawRectangleRec(new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), PlainGround);
+            return;
+        }
+
         float k = MapTerrainTexture.Pixels / WorldMap.Size;
         var topLeft = p.ScreenToWorld(new Vector2(screen.X, screen.Y), screen);
         var bottomRight = p.ScreenToWorld(new Vector2(screen.Right, screen.Bottom), screen);
@@ -102,9 +108,14 @@ internal static class MapViewPainter
     /// <summary>A fan of textured triangles: each rim corner takes the picture's point under it, so the disc turns with the map.</summary>
     private static void GroundDisc(MapProjection p, UiRect screen)
     {
-        var tex = MapTerrainTexture.Get();
         var c = screen.Center;
         float rim = MathF.Min(screen.Width, screen.Height) * 0.5f;
+        if (!MapTerrainTexture.TryGet(out var tex))
+        {
+            Draw2D.Circle(c, rim, PlainGround);
+            return;
+        }
+
         // Begin first: a change of draw mode starts a new batch entry on the default texture, which would undo ours.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(tex.Id);

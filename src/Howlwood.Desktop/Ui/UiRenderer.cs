@@ -43,6 +43,8 @@ public sealed class UiRenderer : IOverlay, IDisposable
 
         ownsFont = text == null;
         font = text ?? new TextRenderer();
+        // The maps' ground bakes off the frame loop while the game starts.
+        MapTerrainTexture.Prepare();
     }
 
     public void Unload()

@@ -165,6 +165,35 @@ public class RecordingFormatTests
     }
 
     [Fact]
+    public void ARingLeftByAKilledSessionIsClosedAtItsLastWholeChunkAndOneStillOpenIsLeftAlone()
+    {
+        using var dir = new TempDir();
+        var encoder = new RecordingEncoder(Header(new PlayerPrefs()));
+        var ring = new RollingRecording(dir.Path, _ => { });
+        encoder.AddSink(ring);
+        var frame = new FrameRecord { Seconds = 1f / 60f };
+        for (int i = 0; i < ReplayFormat.FramesPerChunk * 2 + 100; i++)
+        {
+            encoder.Add(frame, null);
+        }
+
+        // The session is still running: its ring is not anyone's to take.
+        Assert.True(RollingRecording.HeldByAnother(dir.Path));
+        Assert.Null(RollingRecording.TakeLeftover(dir.Path));
+
+        ring.Dispose();
+        byte[] left = RollingRecording.TakeLeftover(dir.Path)!;
+        Assert.False(File.Exists(ring.Path));
+        byte[] closed = RecordingRepair.Close([.. left, 2, 9, 9], "killed")!;
+
+        var reader = RecordingReader.Open(closed, "left");
+        Assert.Equal(ReplayFormat.FramesPerChunk * 2, reader.End.Frames);
+        Assert.Equal(SessionEnd.Crashed, reader.End.Ending);
+        Assert.Equal("killed", reader.End.Error);
+        Assert.Null(RecordingRepair.Close("not one"u8.ToArray(), "killed"));
+    }
+
+    [Fact]
     public void TheWallClockKeepsTheRecordedTimeZone()
     {
         var clock = new FrameWallClock(DateTimeOffset.Parse("2026-12-25T23:30:00Z").ToUnixTimeMilliseconds(), 120);
