@@ -17,11 +17,15 @@ public static class ExitCodes
     /// <summary>A replay reached a checkpoint where the game's state differs from the recording.</summary>
     public const int ReplayDiffers = 4;
 
+    /// <summary>A headless run without errors in which the disk refused some saves (the summary's store_failures).</summary>
+    public const int StoreFailures = 5;
+
     /// <summary>The exit codes as <c>--help</c> lists them.</summary>
     public const string Help =
         "exit codes: 0 done; 1 errors in the game loop (headless); 2 the command line was not understood;\n" +
         "            3 the machine cannot run the game as asked (no display, unusable data directory, store in use);\n" +
-        "            4 a replay differs from its recording";
+        "            4 a replay differs from its recording;\n" +
+        "            5 the disk refused some saves (headless, with errors=0; the summary's store_failures)";
 }
 
 /// <summary>A failure the player should read as one plain line, never as a stack trace.</summary>

@@ -3,8 +3,8 @@ using Howlwood.Engine;
 using Howlwood.Engine.Replay;
 using Howlwood.Engine.Storage;
 using Howlwood.Game;
-using Howlwood.Game.Menus;
 using Howlwood.Game.Data.Services;
+using Howlwood.Game.Menus;
 
 namespace Howlwood.Desktop;
 
@@ -116,9 +116,35 @@ public sealed class GameSession : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Store = StartStore,
-            PartNames = new StateProbe().PartNames,
+            PartNames = StateProbe.Parts,
         };
-        Recording = new SessionRecording(this, header, keepRing: true);
+        Recording = new SessionRecording(this, header, keepRing: KeepRing());
+    }
+
+    // One ring per data directory: a ring left by a session that did not close becomes a report; one
+    // held by a session still running is left alone, and this session keeps none.
+    private bool KeepRing()
+    {
+        try
+        {
+            if (RollingRecording.HeldByAnother(DataDir))
+            {
+                Runtime.Log("recording: another running session keeps its rolling recording here; this one keeps none");
+                return false;
+            }
+
+            if (RollingRecording.TakeLeftover(DataDir) is { } leftover)
+            {
+                string dir = CrashReport.WriteLeftover(DataDir, leftover);
+                Console.Error.WriteLine($"howlwood: the last session ended without closing; its recording is in {dir}");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log("recording: could not file the last session's recording: " + ex.Message);
+        }
+
+        return true;
     }
 
     /// <summary>Opens the splash scene, which brings stored progress up to date and moves on to the gameplay scene.</summary>
@@ -198,5 +224,5 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    private bool hostQuit;
+    private volatile bool hostQuit;
 }

@@ -50,6 +50,10 @@ public static class HeadlessRunner
             throw;
         }
 
+        // Whatever the game still holds unsaved gets its last chance now, so the summary tells the final state.
+        session.Prefs.Save();
+        session.Prefs.RetryPending();
+
         string state = session.Recording?.Finish(() => StateFingerprint.Of(runtime)) ?? StateFingerprint.Of(runtime);
         var summary = Summary(session, ran, state, autoplay, cameraBlocked.Frames);
         if (session.Recording?.FilePath is { } path)
@@ -61,7 +65,10 @@ public static class HeadlessRunner
         string? timing = startup.FirstGameplayFrameMs is double firstMs
             ? "timing first_gameplay_ms=" + firstMs.ToString("0", CultureInfo.InvariantCulture)
             : null;
-        return new HeadlessResult(summary.ToString(), runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors, timing);
+        int exitCode = runtime.ErrorCount > 0 ? ExitCodes.Errors
+            : session.Prefs.FailureCount > 0 ? ExitCodes.StoreFailures
+            : ExitCodes.Ok;
+        return new HeadlessResult(summary.ToString(), exitCode, timing);
     }
 
     /// <summary>The summary line's keys, in their stable order (a replay prints the same ones, then its own).</summary>
@@ -88,6 +95,7 @@ public static class HeadlessRunner
         Append(summary, "damage_events", shown.DamageEvents.ToString(CultureInfo.InvariantCulture));
         Append(summary, "popups", shown.ApPopups.ToString(CultureInfo.InvariantCulture));
         Append(summary, "camera_blocked_frames", cameraBlockedFrames.ToString(CultureInfo.InvariantCulture));
+        Append(summary, "store_failures", session.Prefs.FailureCount.ToString(CultureInfo.InvariantCulture));
         return summary;
     }
 

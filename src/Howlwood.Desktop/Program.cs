@@ -57,6 +57,7 @@ public static class Program
     {
         var clock = new ManualClock();
         using var session = new GameSession(options, clock, boot);
+        using var stop = new StopSignals(session);
         session.StartRecording();
         session.Boot();
         var result = HeadlessRunner.Run(session, clock);
@@ -73,6 +74,7 @@ public static class Program
     {
         DisplayCheck.Require();
         using var session = new GameSession(options, boot: boot);
+        using var stop = new StopSignals(session);
         using var window = new WindowHost(session);
         return window.Run();
     }

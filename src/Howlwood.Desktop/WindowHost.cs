@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private ReplayRun? replay;
     private double replayBudget;
     private SceneRenderer? renderer;
+    private DisplaySettings? display;
     private UiRenderer? ui;
     private IAudioSink? audio;
     private bool windowOpen;
@@ -103,13 +104,14 @@ public sealed class WindowHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Howlwood");
+        OpenWindowAwayFromTheWorkingDirectory();
         if (!Raylib.IsWindowReady())
         {
             throw new HostException("could not open a window (is the display reachable?)", ExitCodes.Environment);
         }
 
         windowOpen = true;
+        GlfwClickHook.TryInstall(Console.Error.WriteLine);
         // Escape belongs to the game, not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.BenchRender && !(replaying != null && options.ReplaySpeed == 0f))
@@ -118,6 +120,9 @@ public sealed class WindowHost : IDisposable
         }
 
         renderer = new SceneRenderer(options.Quality);
+        display = new DisplaySettings(keepWindow: options.ScreenshotPath != null || options.BenchRender || replaying != null);
+        session.Runtime.Platform.DisplayModes = DisplaySettings.Modes();
+        renderer.FrameRateText = () => display.ShowFrameRate ? display.FrameRateText() : null;
         if (!options.QualityGiven)
         {
             // The game picks shadows with its quality setting; a --quality on the command line overrides it.
@@ -157,6 +162,11 @@ public sealed class WindowHost : IDisposable
             if (options.ScreenshotPath != null && session.Runtime.Time.UnscaledTime >= options.AfterSeconds)
             {
                 return SaveScreenshot(options.ScreenshotPath);
+            }
+
+            if (session.Runtime.Input.GetActionDown(InputAction.Screenshot))
+            {
+                SaveScreenshotKey();
             }
 
             Raylib.EndDrawing();
@@ -257,6 +267,7 @@ public sealed class WindowHost : IDisposable
         var watch = Stopwatch.StartNew();
         double last = 0;
         bool running = true;
+        bool screenshot = false;
         while (running && !Raylib.WindowShouldClose())
         {
             double now = watch.Elapsed.TotalSeconds;
@@ -269,13 +280,14 @@ public sealed class WindowHost : IDisposable
             if (options.ScreenshotPath != null && session.Runtime.Time.UnscaledTime >= options.AfterSeconds)
             {
                 SaveScreenshot(options.ScreenshotPath);
+                screenshot = true;
                 break;
             }
 
             Raylib.EndDrawing();
         }
 
-        return replay!.Finish(printSummary: true);
+        return replay!.Finish(printSummary: true, stoppedOnPurpose: screenshot);
     }
 
     private bool ReplayFrames(float realSeconds)
@@ -288,7 +300,8 @@ public sealed class WindowHost : IDisposable
             return replay.Step();
         }
 
-        replayBudget = Math.Min(replayBudget + realSeconds * speed, Runtime.MaxFrameSeconds * 8);
+        // A slow machine skips drawing, not frames; a long recorded frame (the first one holds the loading) still comes.
+        replayBudget = Math.Min(replayBudget + realSeconds * speed, Math.Max(Runtime.MaxFrameSeconds * 8, player.NextFrameSeconds));
         for (int i = 0; i < 64 && replayBudget >= player.NextFrameSeconds; i++)
         {
             replayBudget -= player.NextFrameSeconds;
@@ -337,6 +350,7 @@ public sealed class WindowHost : IDisposable
         lastTickSeconds = Stopwatch.GetElapsedTime(tickStart).TotalSeconds;
         HandleHostKeys();
         ApplyResolutionRequest();
+        display?.Apply(renderer!);
         Raylib.BeginDrawing();
         renderer!.Render(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
@@ -346,7 +360,7 @@ public sealed class WindowHost : IDisposable
     {
         if (session.Runtime.Input.GetActionDown(InputAction.FullScreen))
         {
-            Raylib.ToggleBorderlessWindowed();
+            DisplaySettings.ToggleFullScreen();
         }
     }
 
@@ -402,6 +416,87 @@ public sealed class WindowHost : IDisposable
 
         focused = now;
         return now;
+    }
+
+    // raylib has a screenshot key of its own (F12, and Ctrl+F12 for a recording) that writes
+    // "screenshotNNN.png" into the directory the window was opened from, over whatever file has that name.
+    // It cannot be switched off, so the window is opened from an empty directory of its own that is gone
+    // by the time anyone presses the key: raylib's capture then fails harmlessly and the game's own works.
+    private void OpenWindowAwayFromTheWorkingDirectory()
+    {
+        string cwd = Directory.GetCurrentDirectory();
+        string decoy = Path.Combine(Path.GetTempPath(), "howlwood-window-" + Guid.NewGuid().ToString("N"));
+        bool moved = false;
+        try
+        {
+            Directory.CreateDirectory(decoy);
+            Directory.SetCurrentDirectory(decoy);
+            moved = true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // No temporary directory: open from here; only raylib's own F12 could then write here.
+        }
+
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, "Howlwood");
+        }
+        finally
+        {
+            if (moved)
+            {
+                Directory.SetCurrentDirectory(cwd);
+                try
+                {
+                    Directory.Delete(decoy);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine("window: could not remove " + decoy + ": " + ex.Message);
+                }
+            }
+        }
+    }
+
+    // F12: the whole window as the player sees it, to a new file in the pictures folder; a notice says where.
+    private unsafe void SaveScreenshotKey()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        int size = 0;
+        byte* data = null;
+        try
+        {
+            fixed (byte* type = ".png\0"u8)
+            {
+                data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+
+            if (data == null || size <= 0)
+            {
+                throw new IOException("the picture could not be encoded");
+            }
+
+            string folder = ScreenshotFiles.Folder(session.DataDir);
+            string path = ScreenshotFiles.WriteNew(folder, new ReadOnlySpan<byte>(data, size), DateTime.Now);
+            Console.WriteLine("screenshot " + path);
+            Game.Data.Controller.Notifications.Post("Screenshot saved to " + path, Game.Feedback.NotificationKind.Info, 5f);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("screenshot: " + ex.Message);
+            Game.Data.Controller.Notifications.Post("Could not save the screenshot: " + ex.Message, Game.Feedback.NotificationKind.Warning, 5f);
+        }
+        finally
+        {
+            if (data != null)
+            {
+                Raylib.MemFree(data);
+            }
+
+            Raylib.UnloadImage(image);
+        }
     }
 
     private int SaveScreenshot(string path)

@@ -2,6 +2,7 @@ using Howlwood.Engine;
 using Howlwood.Engine.Storage;
 using Howlwood.Game.Data;
 using Howlwood.Game.Data.Services;
+using Howlwood.Game.Saving;
 using Howlwood.Game.Scenes;
 
 namespace Howlwood.Game;
@@ -26,6 +27,7 @@ public static class GameBoot
         Controller.UseServices(services);
         Controller.UseClock(clock);
 
+        SaveKeeper.Attach(runtime, prefs);
         GameScenes.RegisterAll(runtime);
         runtime.Scenes.LoadSceneNow(GameScenes.Splash);
     }

@@ -72,6 +72,48 @@ public class WindowTests
     }
 
     [XvfbFact]
+    public void AShadowStartsAtTheFootOfWhatCastsIt()
+    {
+        // A white post on flat ground under a low sun from the left, seen from above: its shadow runs right.
+        using var tmp = new TempDir();
+        string shot = tmp.File("contact.png");
+        var r = HostProcess.Run(
+            HostProcess.FixtureDll,
+            ["contact", "--screenshot", shot, "--after-seconds", "0.5", "--data-dir", tmp.File("data")],
+            Timeout,
+            underXvfb: true);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        using var image = new Screenshot(shot);
+        int right = -1, top = int.MaxValue, bottom = -1;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                var c = image.Pixel(x, y);
+                // The post's faces, lit or not, are grey; the ground is green.
+                if (Math.Abs(c.R - c.G) < 40 && c.B > 80)
+                {
+                    right = Math.Max(right, x);
+                    top = Math.Min(top, y);
+                    bottom = Math.Max(bottom, y);
+                }
+            }
+        }
+
+        Assert.True(right > 0, "no post in the picture");
+        int row = (top + bottom) / 2;
+        var open = image.Pixel(right + 60, top - 120);
+        // Right beside the foot the ground is already in shadow: a bias that lifted the shadow off the
+        // ground would leave a lit gap there.
+        for (int x = right + 3; x <= right + 14; x++)
+        {
+            var c = image.Pixel(x, row);
+            Assert.True(c.G < open.G * 0.75f, $"lit ground at {x - right} px from the post: {c} against {open}");
+        }
+    }
+
+    [XvfbFact]
     public void BenchRenderPrintsItsFigures()
     {
         using var tmp = new TempDir();

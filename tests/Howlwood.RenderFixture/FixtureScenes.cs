@@ -10,7 +10,7 @@ namespace Howlwood.RenderFixture;
 /// <summary>Small scenes that exercise one thing each of the renderer.</summary>
 public static class FixtureScenes
 {
-    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures", "game", "game-noon", "game-dusk", "game-night", "menu"];
+    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures", "game", "game-noon", "game-dusk", "game-night", "game-at", "contact", "menu"];
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -24,6 +24,19 @@ public static class FixtureScenes
                 if (scene.Name == Howlwood.Game.Scenes.GameScenes.GamePlay)
                 {
                     runtime.Scenes.LoadScene(Howlwood.Game.Scenes.GameScenes.Menu);
+                }
+            };
+            Howlwood.Game.GameBoot.Start(runtime, new Howlwood.Engine.Storage.PlayerPrefs());
+            return;
+        }
+
+        if (name == "game-at")
+        {
+            runtime.Scenes.SceneLoaded += scene =>
+            {
+                if (scene.Name == Howlwood.Game.Scenes.GameScenes.GamePlay)
+                {
+                    scene.Create("PlaceWolf").AddComponent<PlaceWolf>();
                 }
             };
             Howlwood.Game.GameBoot.Start(runtime, new Howlwood.Engine.Storage.PlayerPrefs());
@@ -56,6 +69,9 @@ public static class FixtureScenes
                 break;
             case "creatures":
                 Creatures(scene);
+                break;
+            case "contact":
+                Contact(scene);
                 break;
             default:
                 Crowd(scene);
@@ -106,6 +122,16 @@ public static class FixtureScenes
         sparks.EndSize = 0.1f;
         sparks.GravityScale = -0.2f;
         fire.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitY);
+    }
+
+    // A white post on flat ground under a low sun from -X, seen from straight above: its shadow runs along +X
+    // and must start at its foot.
+    private static void Contact(Scene scene)
+    {
+        Camera(scene, new Vector3(0.8f, 6f, -0.01f), new Vector3(0.8f, 0f, 0f));
+        Sun(scene, new Vector3(1f, -0.35f, 0f), 1f).Shadows = LightShadows.Soft;
+        Ground(scene, 80f);
+        Box(scene, "Post", new Vector3(0f, 0.6f, 0f), new Vector3(0.25f, 1.2f, 0.25f), Color.White);
     }
 
     // Late afternoon sky with the low sun in view, lightning striking ahead and health bars over two boxes.
@@ -202,13 +228,14 @@ public static class FixtureScenes
         go.AddComponent<Camera>().FarClip = 500f;
     }
 
-    private static void Sun(Scene scene, Vector3 direction, float intensity)
+    private static Light Sun(Scene scene, Vector3 direction, float intensity)
     {
         var go = scene.Create("Sun");
         go.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(direction));
         var l = go.AddComponent<Light>();
         l.Intensity = intensity;
         l.Color = new Color(255, 244, 220);
+        return l;
     }
 
     // A real plane, not a scaled box: fog and firelight are blended from the corners of each face.

@@ -1,10 +1,12 @@
-using System.Numerics;
-using Howlwood.Engine;
 using Raylib_cs;
+using EngineColor = Howlwood.Engine.Rendering.Color;
 
 namespace Howlwood.Desktop.Rendering;
 
-/// <summary>The small bars that float over their objects (enemy health), drawn at their objects' screen points.</summary>
+/// <summary>
+/// Paints the floating bars (enemy health) the engine's bar selection chose for this frame, at their screen
+/// points and with their fade. Which bars show, and which not, is decided there, not here.
+/// </summary>
 public sealed class FloatingBarOverlay : IOverlay
 {
     public void Draw(in OverlayFrame frame)
@@ -15,58 +17,23 @@ public sealed class FloatingBarOverlay : IOverlay
             return;
         }
 
-        // A bar over an animal the fog has all but swallowed would float over nothing: the bars end where
-        // the fog leaves less than a third of what stands there.
-        float density = frame.Runtime.RenderSettings.EffectiveFogDensity;
-        float maxDistance = density > 0f ? 1.1f / density : float.MaxValue;
-
-        foreach (var bar in frame.Runtime.Overlays.FloatingBars)
+        var shown = frame.Runtime.Overlays.BarSelection.Select(camera, frame.ScreenWidth, frame.ScreenHeight);
+        for (int i = 0; i < shown.Count; i++)
         {
-            if (!bar.IsDrawn)
-            {
-                continue;
-            }
-
-            var p = camera.WorldToScreenPoint(bar.WorldPosition);
-            if (p.Z < camera.NearClip || p.Z > MathF.Min(camera.FarClip, maxDistance))
-            {
-                continue;
-            }
-
-            if (HiddenByGround(frame.Runtime, camera.Transform.Position, bar.WorldPosition))
-            {
-                continue;
-            }
-
+            var s = shown[i];
+            var bar = s.Bar;
             var size = bar.PixelSize;
-            float x = p.X - size.X / 2f;
-            float y = p.Y - size.Y / 2f;
-            if (x > frame.ScreenWidth || y > frame.ScreenHeight || x + size.X < 0 || y + size.Y < 0)
-            {
-                continue;
-            }
-
-            Raylib.DrawRectangleRec(new Rectangle(x - 1f, y - 1f, size.X + 2f, size.Y + 2f), SceneRenderer.ToRl(bar.BackgroundColor));
+            float x = s.ScreenPoint.X - size.X / 2f;
+            float y = s.ScreenPoint.Y - size.Y / 2f;
+            Raylib.DrawRectangleRec(new Rectangle(x - 1f, y - 1f, size.X + 2f, size.Y + 2f), Faded(bar.BackgroundColor, s.Alpha));
             float fill = Math.Clamp(bar.Fraction, 0f, 1f) * size.X;
             if (fill > 0f)
             {
-                Raylib.DrawRectangleRec(new Rectangle(x, y, fill, size.Y), SceneRenderer.ToRl(bar.FillColor));
+                Raylib.DrawRectangleRec(new Rectangle(x, y, fill, size.Y), Faded(bar.FillColor, s.Alpha));
             }
         }
     }
 
-    // A bar is drawn over the picture, so without this an animal behind a hill crest would leave its bar
-    // floating over the grass: the ground between the eye and the bar hides it, as it hides the animal.
-    private static bool HiddenByGround(Runtime runtime, Vector3 eye, Vector3 at)
-    {
-        var toBar = at - eye;
-        float distance = toBar.Length();
-        if (distance < 1f)
-        {
-            return false;
-        }
-
-        return runtime.Physics.Raycast(eye, toBar / distance, out var hit, distance - 0.5f)
-            && hit.Collider.CompareTag("Terrain");
-    }
+    private static Raylib_cs.Color Faded(EngineColor c, float alpha) =>
+        new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0f, 255f));
 }

@@ -148,24 +148,31 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
+        uniform float shadowOffset;
 
-        // 0 where the sun is blocked, 1 where it reaches; four taps around the point soften the edge.
+        // 0 where the sun is blocked, 1 where it reaches. The point is looked up a texel and a half off its
+        // surface along the normal, which keeps a lit surface from shadowing itself, so the depth bias can
+        // stay a few centimetres and shadows start right at the feet that cast them (a large bias would cut
+        // the legs out of the shadow and leave the body's shadow a length away at a low sun). Four taps on the
+        // texels round the point, weighted by where it falls between them, give edges that blend over a texel
+        // instead of stepping from one to the next.
         float sunVisibility(vec3 n, vec3 l)
         {
-            vec4 p = lightVP * vec4(fragPos, 1.0);
+            float cosT = clamp(dot(n, l), 0.05, 1.0);
+            vec3 lifted = fragPos + n * shadowOffset * (1.0 - 0.5 * cosT);
+            vec4 p = lightVP * vec4(lifted, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            // The bias grows with the slope of the surface to the sun (its tangent), so ground lit at a
-            // low sun does not shadow itself in stripes; it stays small where the sun is high.
-            float cosT = clamp(dot(n, l), 0.05, 1.0);
             float tanT = sqrt(1.0 - cosT * cosT) / cosT;
-            float z = c.z - clamp(0.0006 * (1.0 + 2.5 * tanT), 0.0006, 0.012);
-            float t = shadowTexel * 0.75;
-            float lit = step(z, texture(shadowMap, c.xy + vec2(-t, -t)).r)
-                + step(z, texture(shadowMap, c.xy + vec2(t, -t)).r)
-                + step(z, texture(shadowMap, c.xy + vec2(-t, t)).r)
-                + step(z, texture(shadowMap, c.xy + vec2(t, t)).r);
-            return lit * 0.25;
+            float z = c.z - clamp(0.00015 * (1.0 + tanT), 0.00015, 0.0008);
+            vec2 st = c.xy / shadowTexel - 0.5;
+            vec2 f = fract(st);
+            vec2 base = (floor(st) + 0.5) * shadowTexel;
+            float a = step(z, texture(shadowMap, base).r);
+            float b = step(z, texture(shadowMap, base + vec2(shadowTexel, 0.0)).r);
+            float d = step(z, texture(shadowMap, base + vec2(0.0, shadowTexel)).r);
+            float e = step(z, texture(shadowMap, base + vec2(shadowTexel, shadowTexel)).r);
+            return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
         }
         #endif
         #ifdef WATER
@@ -330,6 +337,7 @@ public sealed unsafe class LitShader : IDisposable
         private readonly int lightVpLoc;
         private readonly int shadowMapLoc;
         private readonly int shadowTexelLoc;
+        private readonly int shadowOffsetLoc;
         private int flatNormalsSet = -1;
 
         public Program(string defines)
@@ -359,6 +367,7 @@ public sealed unsafe class LitShader : IDisposable
             lightVpLoc = Raylib.GetShaderLocation(Shader, "lightVP");
             shadowMapLoc = Raylib.GetShaderLocation(Shader, "shadowMap");
             shadowTexelLoc = Raylib.GetShaderLocation(Shader, "shadowTexel");
+            shadowOffsetLoc = Raylib.GetShaderLocation(Shader, "shadowOffset");
             Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "emissive"), Vector3.Zero, ShaderUniformDataType.Vec3);
         }
 
@@ -416,7 +425,8 @@ public sealed unsafe class LitShader : IDisposable
         {
             const int slot = 10;
             Raylib.SetShaderValueMatrix(Shader, lightVpLoc, map.LightViewProjection);
-            Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / ShadowMap.Resolution, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / map.Size, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, shadowOffsetLoc, 1.5f * map.TexelMetres, ShaderUniformDataType.Float);
             Rlgl.EnableShader(Shader.Id);
             Rlgl.ActiveTextureSlot(slot);
             Rlgl.EnableTexture(map.DepthTextureId);

@@ -91,7 +91,7 @@ public sealed partial class SceneRenderer
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var view = Matrix4x4.CreateLookAt(focus - dir * back, focus, up);
         // A texel of slack all round for the map's snapping of its focus.
-        float size = 2f * ShadowRadius * (1f + 2f / ShadowMap.Resolution);
+        float size = 2f * ShadowRadius * (1f + 4f / ShadowMap.MediumResolution);
         var projection = Matrix4x4.CreateOrthographic(size, size, 1f, back * 2f);
         return new Frustum(view * projection);
     }

@@ -27,8 +27,10 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<OpaqueDraw> opaque = new();
     private readonly List<IOverlay> overlays = new();
     private readonly CountingBatch overlayBatch = new();
+    private readonly BrightnessShader brightness = new();
     private readonly GlFlush flush = new();
     private readonly GroundHeightTexture groundHeights = new();
+    private readonly SkyDome skyDome = new();
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
@@ -47,6 +49,10 @@ public sealed partial class SceneRenderer : IDisposable
     // farther ones are still being transformed. Measured at the start view under llvmpipe: 3,000 to 5,000
     // cut the wait for the finished view from 3.5 to 1.4 ms; flushing after every draw is far slower.
     private const int FlushTriangles = 4000;
+
+    // rlgl's cull modes.
+    private const int CullGameBacks = 0;
+    private const int CullBack = 1;
 
     /// <summary>Metres around the camera's focus that the sun's shadow map covers.</summary>
     public const float ShadowRadius = 30f;
@@ -79,6 +85,12 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>The player's brightness: the 3D view's gamma (1 as made; the widgets stay as they are).</summary>
+    public float Brightness { get; set; } = 1f;
+
+    /// <summary>A frame-rate line to show in the bottom-left corner, or null for none.</summary>
+    public Func<string?>? FrameRateText { get; set; }
 
 
     public TextRenderer Text => text;
@@ -132,8 +144,14 @@ public sealed partial class SceneRenderer : IDisposable
         // let the black behind show through.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        bool graded = MathF.Abs(Brightness - 1f) > 0.001f && brightness.Begin(Brightness);
         Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
+        if (graded)
+        {
+            brightness.End();
+        }
+
         Rlgl.EnableColorBlend();
         Stats.CountBatch();
 
@@ -150,6 +168,11 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var overlay in overlays)
         {
             overlay.Draw(frame);
+        }
+
+        if (FrameRateText?.Invoke() is { Length: > 0 } fps)
+        {
+            text.Draw(fps, new Vector2(10f, screenHeight - 30f), 20f, RlColor.White);
         }
 
         Stats.CountBatch(overlayBatch.End());
@@ -171,8 +194,10 @@ public sealed partial class SceneRenderer : IDisposable
         skinned.Dispose();
         billboards.Dispose();
         overlayBatch.Dispose();
+        brightness.Dispose();
         shadowMap?.Dispose();
         groundHeights.Dispose();
+        skyDome.Dispose();
         text.Dispose();
         shader.Dispose();
     }
@@ -180,9 +205,10 @@ public sealed partial class SceneRenderer : IDisposable
     private void DrawWorld(Runtime runtime, EngineCamera camera, bool shadowed)
     {
         var sky = runtime.Overlays.Sky;
-        if (sky != null && sky.IsActiveAndEnabled)
+        bool skyDomed = sky != null && sky.IsActiveAndEnabled;
+        if (skyDomed)
         {
-            SkyBackdrop.Draw(camera, lighting.FogColor, targetWidth, targetHeight, Stats);
+            Raylib.ClearBackground(ToRl(EngineColor.FromFloats(lighting.FogColor.X, lighting.FogColor.Y, lighting.FogColor.Z)));
         }
         else
         {
@@ -201,7 +227,15 @@ public sealed partial class SceneRenderer : IDisposable
         eyePosition = eye;
         Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 0.01f), MathF.Max(camera.FarClip, camera.NearClip + 1f));
         Raylib.BeginMode3D(cam3);
-        Rlgl.DisableBackfaceCulling();
+        // Closed meshes hide their back faces: cull them. The mirror of X turns the game's counter-clockwise
+        // fronts clockwise for GL, so the faces GL calls front are the game's backs.
+        if (skyDomed)
+        {
+            skyDome.Draw(sky!, camera, lighting, meshes, Stats);
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGameBacks);
         shader.SetFrame(lighting, cam3.Position);
         shader.SetShadows(shadowed ? shadowMap : null);
 
@@ -256,6 +290,9 @@ public sealed partial class SceneRenderer : IDisposable
             shader.SetTint(d.Tint);
             if (d.Surface != MeshSurface.Standard)
             {
+                // Blades are single triangles, seen from both sides.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
                 shader.PrepareSurface(d.Surface);
             }
             else
@@ -264,6 +301,11 @@ public sealed partial class SceneRenderer : IDisposable
             }
 
             Raylib.DrawMesh(d.Mesh, shader.Material, d.Model);
+            if (d.Surface != MeshSurface.Standard)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+
             Stats.CountMesh(d.Triangles);
             sinceFlush += d.Triangles;
             if (sinceFlush >= FlushTriangles)
@@ -276,6 +318,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (transparent.Count > 0)
         {
             transparent.Sort(TransparentDraw.FarthestFirst);
+            Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             foreach (var d in transparent)
             {
@@ -285,12 +328,15 @@ public sealed partial class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        Rlgl.DisableBackfaceCulling();
         billboards.Begin(Stats);
         SkyPass.Draw(billboards, runtime.Overlays, camera);
         ParticlePass.Draw(billboards, runtime.Rendering.Emitters, camera);
+        WaypointPillarPass.Draw(billboards, camera);
         billboards.End();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
 
         float flash = Flash(runtime);
         if (flash > 0f)

@@ -42,5 +42,30 @@ public static class CrashReport
         return dir;
     }
 
+    /// <summary>
+    /// Files the rolling recording a session left behind when it ended without closing (killed, or a
+    /// failure inside native code that took the process down), closed so it replays up to its last whole
+    /// chunk. Returns the folder.
+    /// </summary>
+    public static string WriteLeftover(string dataDir, byte[] ring)
+    {
+        const string reason = "the session ended without closing (the process was killed, or failed inside native code)";
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'-'HHmmss'-'fff", CultureInfo.InvariantCulture);
+        string dir = Path.Combine(dataDir, FolderName, "unclosed-" + stamp);
+        Directory.CreateDirectory(dir);
+        byte[]? closed = Engine.Replay.RecordingRepair.Close(ring, reason);
+        File.WriteAllBytes(Path.Combine(dir, RecordingName), closed ?? ring);
+        File.WriteAllText(Path.Combine(dir, "error.txt"), reason + Environment.NewLine);
+        var about = new StringBuilder();
+        about.AppendLine("found by: " + GameVersion.Full);
+        about.AppendLine("os: " + RuntimeInformation.OSDescription + " (" + RuntimeInformation.OSArchitecture + ")");
+        about.AppendLine("error: " + reason);
+        about.AppendLine(closed != null
+            ? $"replay: Howlwood --replay {RecordingName} --headless"
+            : "replay: the recording is too damaged to replay");
+        File.WriteAllText(Path.Combine(dir, "about.txt"), about.ToString());
+        return dir;
+    }
+
     private static string OneLine(Exception error) => Engine.Replay.SessionRecorder.OneLine(error);
 }

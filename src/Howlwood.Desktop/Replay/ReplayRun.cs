@@ -22,12 +22,18 @@ public sealed class ReplayRun
         this.session = session;
         Reader = reader;
         autoplay = session.Options.Autoplay ? AutoplaySetup.Attach(session.Runtime) : null;
-        Player = new ReplayPlayer(reader, session.Runtime, new StateProbe(), session.Clock, session.WallClock);
+        Player = new ReplayPlayer(reader, session.Runtime, new StateProbe(session.Prefs), session.Clock, session.WallClock);
     }
 
     public RecordingReader Reader { get; }
 
     public ReplayPlayer Player { get; }
+
+    /// <summary>Why the replay stopped with an error (a reproduced or a new failure), or null.</summary>
+    public string? Failure => failure;
+
+    /// <summary>The summary's state hash at the end, once <see cref="Finish"/> ran.</summary>
+    public string? FinalState { get; private set; }
 
     /// <summary>Opens a recording, turning what is wrong with it into one line for the player.</summary>
     public static RecordingReader Open(string path)
@@ -100,7 +106,8 @@ public sealed class ReplayRun
     }
 
     /// <summary>Prints the outcome (and the summary line) and returns the exit code.</summary>
-    public int Finish(bool printSummary)
+    /// <param name="stoppedOnPurpose">The host stopped early (a screenshot was taken): matching so far is success.</param>
+    public int Finish(bool printSummary, bool stoppedOnPurpose = false)
     {
         if (failure != null)
         {
@@ -113,6 +120,7 @@ public sealed class ReplayRun
         bool complete = Player.Frames == end.Frames;
         // The player has taken its final checkpoint by now; the summary's hash may draw from the random.
         string state = StateFingerprint.Of(session.Runtime);
+        FinalState = state;
         if (difference == null && complete && end.State.Length > 0 && end.State != state)
         {
             difference = $"frame {Player.Frames}: the final state differs from the recording ({state}, recorded {end.State})";
@@ -138,11 +146,12 @@ public sealed class ReplayRun
 
         if (!complete)
         {
-            Console.Error.WriteLine($"howlwood: replay stopped after {Player.Frames} of {end.Frames} frames");
-            return ExitCodes.Errors;
+            Console.Error.WriteLine($"howlwood: replay stopped after {Player.Frames} of {end.Frames} frames; {Player.CheckpointsMatched} checkpoints matched");
+            return stoppedOnPurpose && session.Runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors;
         }
 
-        Console.Error.WriteLine($"howlwood: replay matches the recording: {Player.Frames} frames, {Player.CheckpointsMatched} checkpoints");
+        string ended = end.Ending == SessionEnd.Crashed ? $"; the recorded session then ended: {end.Error}" : "";
+        Console.Error.WriteLine($"howlwood: replay matches the recording: {Player.Frames} frames, {Player.CheckpointsMatched} checkpoints{ended}");
         return session.Runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Errors;
     }
 }

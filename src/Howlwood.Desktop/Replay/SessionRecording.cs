@@ -16,7 +16,7 @@ public sealed class SessionRecording : IDisposable
 
     public SessionRecording(GameSession session, RecordingHeader header, bool keepRing)
     {
-        recorder = new SessionRecorder(session.Runtime, header, new StateProbe());
+        recorder = new SessionRecorder(session.Runtime, header, new StateProbe(session.Prefs));
         if (session.Options.RecordPath is { } path)
         {
             try

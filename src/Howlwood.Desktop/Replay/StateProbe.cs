@@ -1,8 +1,8 @@
 using Howlwood.Engine;
 using Howlwood.Engine.Physics;
 using Howlwood.Engine.Replay;
+using Howlwood.Engine.Storage;
 using Howlwood.Game.Creatures;
-using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
 
 namespace Howlwood.Desktop.Replay;
@@ -15,6 +15,16 @@ public sealed class StateProbe : IStateProbe
 {
     private static readonly string[] Names = ["time", "random", "player", "creatures", "progress", "scene"];
 
+    private readonly PlayerPrefs store;
+
+    /// <param name="store">The session's store, whose entries are the stored progress.</param>
+    public StateProbe(PlayerPrefs store)
+    {
+        this.store = store;
+    }
+
+    public static IReadOnlyList<string> Parts => Names;
+
     public IReadOnlyList<string> PartNames => Names;
 
     public uint[] Measure(Runtime runtime)
@@ -24,7 +34,7 @@ public sealed class StateProbe : IStateProbe
         parts[1] = RandomPart(runtime);
         parts[2] = PlayerPart(runtime);
         parts[3] = CreaturesPart(runtime);
-        parts[4] = Controller.Store is { } store ? StoreSnapshot.Hash(store) : 0;
+        parts[4] = StoreSnapshot.Hash(store);
         parts[5] = ScenePart(runtime);
         return parts;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Howlwood.Desktop.Rendering;
 using Howlwood.Engine;
 using Howlwood.Engine.UI;
+using Howlwood.Game.Navigation;
 using Raylib_cs;
 using EngineColor = Howlwood.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
@@ -42,6 +43,8 @@ public sealed class UiRenderer : IOverlay, IDisposable
 
         ownsFont = text == null;
         font = text ?? new TextRenderer();
+        // The maps' ground bakes off the frame loop while the game starts.
+        MapTerrainTexture.Prepare();
     }
 
     public void Unload()
@@ -52,6 +55,7 @@ public sealed class UiRenderer : IOverlay, IDisposable
         }
 
         hooked = null;
+        MapTerrainTexture.Unload();
         if (ownsFont)
         {
             font?.Dispose();
@@ -175,6 +179,18 @@ public sealed class UiRenderer : IOverlay, IDisposable
                     MinimapPainter.Draw(map, rect, scale, runtime);
                     drewGraphic = true;
                     break;
+                case MapView map:
+                    MapViewPainter.Draw(map, rect, scale, font);
+                    drewGraphic = true;
+                    break;
+                case CompassView compass:
+                    CompassPainter.Draw(compass, rect, scale, font);
+                    drewGraphic = true;
+                    break;
+                case MapLegendIcon legend:
+                    DrawLegendIcon(legend, rect);
+                    drewGraphic = true;
+                    break;
             }
         }
 
@@ -193,6 +209,20 @@ public sealed class UiRenderer : IOverlay, IDisposable
         if (selectable is Button button && button.IsActiveAndEnabled && !string.IsNullOrEmpty(button.KeyHint))
         {
             DrawKeyHint(button.KeyHint, rect, scale);
+        }
+    }
+
+    private static void DrawLegendIcon(MapLegendIcon icon, Rectangle rect)
+    {
+        var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        float size = MathF.Min(rect.Width, rect.Height);
+        if (icon.IsPlayer)
+        {
+            MapIconPainter.Arrow(c, size, 45f);
+        }
+        else
+        {
+            MapIconPainter.Draw(MapIcons.ShapeOf(icon.Kind), icon.State, c, size, Draw2D.Rl(MapIcons.ColorOf(icon.Kind)));
         }
     }
 

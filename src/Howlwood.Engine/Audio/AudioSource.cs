@@ -36,6 +36,9 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>0 to 1.</summary>
+    /// <summary>Which of the mixer's volumes this source also follows (effects unless set).</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
     public float Volume
     {
         get => volume;

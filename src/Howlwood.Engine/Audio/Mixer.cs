@@ -23,6 +23,7 @@ public sealed class Mixer
     private IAudioSink sink = new NullAudioSink();
     private double carry;
     private float master = 1f;
+    private readonly float[] busVolumes = [1f, 1f, 1f];
 
     internal Mixer(Runtime runtime) => this.runtime = runtime;
 
@@ -40,6 +41,12 @@ public sealed class Mixer
         get => master;
         set => master = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>0 to 1 over every source of one bus (on top of the master volume).</summary>
+    public float GetBusVolume(AudioBus bus) => busVolumes[(int)bus];
+
+    public void SetBusVolume(AudioBus bus, float volume) =>
+        busVolumes[(int)bus] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
     /// <summary>Freezes every source in place and sends silence.</summary>
     public bool Paused { get; set; }
@@ -104,7 +111,8 @@ public sealed class Mixer
         {
             for (int i = 0; i < sources.Count; i++)
             {
-                sources[i].MixInto(span, frames, master, sum);
+                var source = sources[i];
+                source.MixInto(span, frames, master * busVolumes[(int)source.Bus], sum);
             }
         }
 

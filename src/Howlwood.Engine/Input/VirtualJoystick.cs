@@ -55,6 +55,12 @@ public sealed class VirtualJoystick : Behaviour
 
     public bool KeyboardEnabled { get; set; } = true;
 
+    /// <summary>True: a press of the walk key switches walking on and off; false: walking lasts while it is held.</summary>
+    public bool WalkToggles { get; set; }
+
+    /// <summary>Walking was switched on by the walk key (with <see cref="WalkToggles"/>).</summary>
+    public bool WalkLatched { get; private set; }
+
     public bool GamepadEnabled { get; set; } = true;
 
     public bool PointerEnabled { get; set; } = true;
@@ -198,7 +204,12 @@ public sealed class VirtualJoystick : Behaviour
         float y = (input.GetAction(InputAction.Forward) ? 1f : 0f) - (input.GetAction(InputAction.Back) ? 1f : 0f);
 
         // Forward alone is a full push, so the wolf runs; the walk key shortens it to a walk.
-        if (input.GetAction(InputAction.Walk))
+        if (WalkToggles && input.GetActionDown(InputAction.Walk))
+        {
+            WalkLatched = !WalkLatched;
+        }
+
+        if (WalkToggles ? WalkLatched : input.GetAction(InputAction.Walk))
         {
             y *= WalkPush;
         }

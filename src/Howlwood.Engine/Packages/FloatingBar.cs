@@ -59,6 +59,19 @@ public sealed class FloatingBar : Behaviour
 
     public Vector3 WorldPosition => Transform.Position + Offset;
 
+    /// <summary>The renderer of what the bar belongs to: while it is not drawn, neither is the bar.</summary>
+    public Renderer? Subject { get; set; }
+
+    /// <summary>Always among the bars shown while it can be seen at all (an animal biting the wolf).</summary>
+    public bool Pinned { get; set; }
+
+    /// <summary>The point whose line of sight decides whether the bar shows: the middle of what it belongs to.</summary>
+    public Vector3 SightPoint => Transform.Position + Offset * 0.45f;
+
+    // Line of sight, cached for a few frames.
+    internal long SightFrame = -1_000_000;
+    internal bool InSight;
+
     public bool IsDrawn => Shown && IsActiveAndEnabled;
 
     protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;

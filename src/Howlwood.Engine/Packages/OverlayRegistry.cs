@@ -12,9 +12,13 @@ public sealed class OverlayRegistry
     private readonly List<Lightning> lightnings = new();
     private readonly List<Sky> skies = new();
 
-    internal OverlayRegistry()
+    internal OverlayRegistry(Runtime runtime)
     {
+        BarSelection = new FloatingBarSelection(runtime);
     }
+
+    /// <summary>Which floating bars the picture shows this frame, and the rules that decide it.</summary>
+    public FloatingBarSelection BarSelection { get; }
 
     /// <summary>Bars on enabled components of active objects (check <see cref="FloatingBar.Shown"/> too).</summary>
     public LiveList<FloatingBar> FloatingBars => new(bars);

@@ -11,5 +11,5 @@ public sealed partial class Runtime
     public MinimapRegistry Minimap => minimap ??= new MinimapRegistry();
 
     /// <summary>Floating bars, lightning and the sky, for the renderer and the HUD.</summary>
-    public OverlayRegistry Overlays => overlays ??= new OverlayRegistry();
+    public OverlayRegistry Overlays => overlays ??= new OverlayRegistry(this);
 }

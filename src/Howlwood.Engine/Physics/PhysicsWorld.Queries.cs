@@ -11,10 +11,11 @@ public sealed partial class PhysicsWorld
     /// Casts a ray and reports the nearest collider it strikes within <paramref name="maxDistance"/> on the layers of
     /// <paramref name="layerMask"/>. Triggers are skipped unless <paramref name="hitTriggers"/>; a ray that starts
     /// inside a shape does not hit that shape, and a ray from below a height field passes through it.
-    /// Moving bodies are seen where the last physics step left them.
+    /// Moving bodies are seen where the last physics step left them; with <paramref name="includeBodies"/> false
+    /// the ray sees only static scenery and height fields.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.DefaultRaycastLayers, bool hitTriggers = false)
+        int layerMask = Layers.DefaultRaycastLayers, bool hitTriggers = false, bool includeBodies = true)
     {
         hit = default;
         float len = direction.Length();
@@ -27,8 +28,12 @@ public sealed partial class PhysicsWorld
         PrepareQuery();
         var v = new RayVisitor { World = this, Origin = origin, Dir = dir, Mask = layerMask, Triggers = hitTriggers, Static = true, Best = maxDistance };
         staticHash.Ray(origin, dir, maxDistance, ref v);
-        v.Static = false;
-        dynamicHash.Ray(origin, dir, v.Best, ref v);
+        if (includeBodies)
+        {
+            v.Static = false;
+            dynamicHash.Ray(origin, dir, v.Best, ref v);
+        }
+
         for (int i = 0; i < heightFields.Count; i++)
         {
             var hf = heightFields[i];

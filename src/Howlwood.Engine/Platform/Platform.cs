@@ -24,6 +24,9 @@ public sealed class Platform
     /// <summary>Current screen (window) height in pixels.</summary>
     public int ScreenHeight { get; private set; } = 720;
 
+    /// <summary>Window sizes the display can take (largest first), as the host found them; empty when unknown.</summary>
+    public IReadOnlyList<(int Width, int Height)> DisplayModes { get; set; } = [];
+
     /// <summary>The last resolution the game asked for, or null when it never asked.</summary>
     public ResolutionRequest? RequestedResolution { get; private set; }
 

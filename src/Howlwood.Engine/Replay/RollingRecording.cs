@@ -20,9 +20,12 @@ public sealed class RollingRecording : IRecordingSink, IDisposable
     private byte[] start = [];
     private long recentBytes;
 
-    public RollingRecording(string directory, Action<string> log)
+    private readonly long maxBytes;
+
+    public RollingRecording(string directory, Action<string> log, long maxBytes = MaxBytes)
     {
         this.log = log;
+        this.maxBytes = maxBytes;
         Path = System.IO.Path.Combine(directory, FileName);
     }
 
@@ -30,6 +33,60 @@ public sealed class RollingRecording : IRecordingSink, IDisposable
 
     /// <summary>True once the ring lost its start to the size bound.</summary>
     public bool Trimmed { get; private set; }
+
+    /// <summary>
+    /// A ring another session left behind: its contents, and the file is removed. Null when there is none,
+    /// or when its session still runs (it holds the file open) and so is not left behind.
+    /// </summary>
+    public static byte[]? TakeLeftover(string directory)
+    {
+        string path = System.IO.Path.Combine(directory, FileName);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            byte[] bytes;
+            using (var open = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            {
+                bytes = new byte[open.Length];
+                open.ReadExactly(bytes);
+            }
+
+            File.Delete(path);
+            return bytes;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>True when another running session holds the ring in this directory.</summary>
+    public static bool HeldByAnother(string directory)
+    {
+        string path = System.IO.Path.Combine(directory, FileName);
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var open = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     public void Begin(byte[] fileStart)
     {
@@ -46,7 +103,7 @@ public sealed class RollingRecording : IRecordingSink, IDisposable
     {
         recent.Enqueue(block);
         recentBytes += block.Length;
-        while (recentBytes > MaxBytes / 2 && recent.Count > 1)
+        while (recentBytes > maxBytes / 2 && recent.Count > 1)
         {
             recentBytes -= recent.Dequeue().Length;
         }
@@ -58,7 +115,7 @@ public sealed class RollingRecording : IRecordingSink, IDisposable
                 return;
             }
 
-            if (stream.Length + block.Length > MaxBytes)
+            if (stream.Length + block.Length > maxBytes)
             {
                 // Start again from the header and the newest chunks.
                 Trimmed = true;

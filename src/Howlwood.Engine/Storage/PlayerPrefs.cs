@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Howlwood.Engine.Storage;
 
 /// <summary>
@@ -5,6 +7,12 @@ namespace Howlwood.Engine.Storage;
 /// through to the SQLite file at once, inside a transaction that <see cref="Save"/> commits. After Save
 /// returns, the values survive the process being killed.
 /// </summary>
+/// <remarks>
+/// A write the disk refuses (full, failing) never reaches the caller: memory keeps the value, the change waits
+/// with every other unsaved one, <see cref="IsFailing"/> turns true, and <see cref="RetryPending"/> writes them
+/// all in one transaction once the disk takes them again. Until then a save commits nothing, so the file always
+/// holds a state the game really had.
+/// </remarks>
 public sealed class PlayerPrefs : IDisposable
 {
     /// <summary>The store's file name inside the data directory.</summary>
@@ -12,19 +20,44 @@ public sealed class PlayerPrefs : IDisposable
 
     private readonly Dictionary<string, PrefValue> values;
     private readonly SqlitePrefsFile? file;
+    private readonly Action<string> notice;
 
-    private PlayerPrefs(Dictionary<string, PrefValue> values, SqlitePrefsFile? file, string? movedAsidePath)
+    // Changes since the last commit that reached the disk: a value, or null for a deleted key.
+    private readonly Dictionary<string, PrefValue?> unsaved = new(StringComparer.Ordinal);
+    private bool unsavedDeleteAll;
+    private int groupDepth;
+
+    private PlayerPrefs(Dictionary<string, PrefValue> values, SqlitePrefsFile? file, string? movedAsidePath, Action<string> notice)
     {
         this.values = values;
         this.file = file;
+        this.notice = notice;
         MovedAsidePath = movedAsidePath;
     }
 
     /// <summary>A store kept in memory only (tests, tools): the same behaviour, nothing written to disk.</summary>
     public PlayerPrefs()
-        : this(new Dictionary<string, PrefValue>(StringComparer.Ordinal), null, null)
+        : this(new Dictionary<string, PrefValue>(StringComparer.Ordinal), null, null, static _ => { })
     {
     }
+
+    /// <summary>Raised when a write first fails after working (once per spell of failures), with the reason.</summary>
+    public event Action<StoreFailure>? WritesFailing;
+
+    /// <summary>Raised when the unsaved changes reached the disk after a spell of failures.</summary>
+    public event Action? WritesRecovered;
+
+    /// <summary>True while changes wait in memory because the disk refused them.</summary>
+    public bool IsFailing { get; private set; }
+
+    /// <summary>How many writes, commits or retries the disk has refused since the store was opened.</summary>
+    public int FailureCount { get; private set; }
+
+    /// <summary>Changes held in memory that the file does not have yet.</summary>
+    public int UnsavedCount => IsFailing ? unsaved.Count + (unsavedDeleteAll ? 1 : 0) : 0;
+
+    /// <summary>The reason of the last refused write, or null.</summary>
+    public StoreFailure? LastFailure { get; private set; }
 
     /// <summary>
     /// Opens (or creates) the store in <paramref name="directory"/>. A damaged file is moved aside under a
@@ -34,8 +67,9 @@ public sealed class PlayerPrefs : IDisposable
     /// <exception cref="StoreUnavailableException">The directory cannot be created or written.</exception>
     public static PlayerPrefs Open(string directory, Action<string>? notice = null)
     {
-        var opened = SqlitePrefsFile.Open(directory, notice ?? Console.Error.WriteLine);
-        return new PlayerPrefs(opened.Values, opened.File, opened.MovedAsidePath);
+        var say = notice ?? Console.Error.WriteLine;
+        var opened = SqlitePrefsFile.Open(directory, say);
+        return new PlayerPrefs(opened.Values, opened.File, opened.MovedAsidePath, say);
     }
 
     /// <summary>The store's file, or null for an in-memory store.</summary>
@@ -71,21 +105,186 @@ public sealed class PlayerPrefs : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         if (values.Remove(key))
         {
-            file?.Delete(key);
+            Change(key, null);
         }
     }
 
     public void DeleteAll()
     {
         values.Clear();
-        file?.DeleteAll();
+        if (file == null)
+        {
+            return;
+        }
+
+        unsaved.Clear();
+        unsavedDeleteAll = true;
+        if (IsFailing)
+        {
+            return;
+        }
+
+        try
+        {
+            file.DeleteAll();
+        }
+        catch (SqliteException ex)
+        {
+            Failed(ex);
+        }
     }
 
-    /// <summary>Commits every write since the last save to disk.</summary>
-    public void Save() => file?.Commit();
+    /// <summary>
+    /// Commits every write since the last save to disk. Inside a <see cref="BeginGroup"/> it waits for the group's
+    /// end, so the group reaches the disk whole or not at all. While the disk refuses writes it does nothing: the
+    /// changes wait for <see cref="RetryPending"/>.
+    /// </summary>
+    public void Save()
+    {
+        if (file == null || groupDepth > 0 || IsFailing)
+        {
+            return;
+        }
 
-    /// <summary>Commits what is pending and closes the file.</summary>
-    public void Dispose() => file?.Dispose();
+        try
+        {
+            file.Commit();
+            unsaved.Clear();
+            unsavedDeleteAll = false;
+        }
+        catch (SqliteException ex)
+        {
+            Failed(ex);
+        }
+    }
+
+    /// <summary>
+    /// Starts writes that belong together (a purchase: the AP, the stat and its price); they commit as one
+    /// transaction when the returned group is disposed. Groups nest: the outermost one commits.
+    /// </summary>
+    public WriteGroup BeginGroup()
+    {
+        groupDepth++;
+        return new WriteGroup(this);
+    }
+
+    /// <summary>
+    /// While writes are failing, tries to write every unsaved change in one transaction; true when the file and
+    /// memory agree again. The caller chooses the rhythm (the game: every few seconds of play).
+    /// </summary>
+    public bool RetryPending()
+    {
+        if (file == null || !IsFailing)
+        {
+            return true;
+        }
+
+        if (groupDepth > 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            if (unsavedDeleteAll)
+            {
+                file.DeleteAll();
+            }
+
+            foreach (var (key, value) in unsaved)
+            {
+                if (value is PrefValue v)
+                {
+                    file.Write(key, v);
+                }
+                else
+                {
+                    file.Delete(key);
+                }
+            }
+
+            file.Commit();
+        }
+        catch (SqliteException ex)
+        {
+            Failed(ex);
+            return false;
+        }
+
+        unsaved.Clear();
+        unsavedDeleteAll = false;
+        IsFailing = false;
+        notice("Saved progress is written to disk again.");
+        WritesRecovered?.Invoke();
+        return true;
+    }
+
+    /// <summary>
+    /// Moves the committed changes from the write-ahead log into the main file, so a log lost after a crash costs
+    /// little. A refused checkpoint loses nothing and is tried again next time.
+    /// </summary>
+    public void Checkpoint()
+    {
+        if (file == null || IsFailing || groupDepth > 0)
+        {
+            return;
+        }
+
+        try
+        {
+            file.Checkpoint();
+        }
+        catch (SqliteException)
+        {
+            // The data stays safe in the log; nothing to hold or report.
+        }
+    }
+
+    /// <summary>Commits what is pending (trying once more if writes were failing) and closes the file; never throws.</summary>
+    public void Dispose()
+    {
+        if (file == null)
+        {
+            return;
+        }
+
+        groupDepth = 0;
+        Save();
+        RetryPending();
+        if (IsFailing)
+        {
+            notice($"{UnsavedCount} changes to the saved progress could not be written to \"{file.Path}\" and are lost.");
+        }
+
+        try
+        {
+            file.Rollback();
+            file.Dispose();
+        }
+        catch (SqliteException)
+        {
+            // Nothing is left to keep: what could be committed was committed above.
+        }
+    }
+
+    /// <summary>
+    /// The file's fault seam, for tests of what a failing disk does: called with each statement's name ("begin",
+    /// "write", "delete", "delete-all", "commit", "checkpoint") before it runs; a non-zero SQLite error code
+    /// (13: the disk is full) makes that statement fail as the disk would. Null in play.
+    /// </summary>
+    public Func<string, int>? InjectedFault
+    {
+        get => file?.InjectedFault;
+        set => file!.InjectedFault = value;
+    }
+
+    internal void EndGroup()
+    {
+        if (groupDepth > 0 && --groupDepth == 0)
+        {
+            Save();
+        }
+    }
 
     /// <summary>Every entry, in no particular order (recordings copy and hash the store through it).</summary>
     internal Dictionary<string, PrefValue> Entries => values;
@@ -96,6 +295,62 @@ public sealed class PlayerPrefs : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
-        file?.Write(key, value);
+        Change(key, value);
+    }
+
+    private void Change(string key, PrefValue? value)
+    {
+        if (file == null)
+        {
+            return;
+        }
+
+        unsaved[key] = value;
+        if (IsFailing)
+        {
+            return;
+        }
+
+        try
+        {
+            if (value is PrefValue v)
+            {
+                file.Write(key, v);
+            }
+            else
+            {
+                file.Delete(key);
+            }
+        }
+        catch (SqliteException ex)
+        {
+            Failed(ex);
+        }
+    }
+
+    // A refusal rolls the transaction back, keeps every change since the last good commit unsaved in memory and
+    // reports the first failure of a spell once.
+    private void Failed(SqliteException ex)
+    {
+        file!.Rollback();
+        FailureCount++;
+        var failure = StoreFailure.From(ex);
+        LastFailure = failure;
+        if (!IsFailing)
+        {
+            IsFailing = true;
+            notice($"Progress cannot be saved to \"{file.Path}\": {failure.Reason} ({ex.Message.TrimEnd('.')}); the game keeps it and tries again.");
+            WritesFailing?.Invoke(failure);
+        }
+    }
+
+    /// <summary>Writes that commit together; dispose to end the group.</summary>
+    public readonly struct WriteGroup : IDisposable
+    {
+        private readonly PlayerPrefs? prefs;
+
+        internal WriteGroup(PlayerPrefs prefs) => this.prefs = prefs;
+
+        public void Dispose() => prefs?.EndGroup();
     }
 }

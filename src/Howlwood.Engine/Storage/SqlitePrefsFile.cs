@@ -25,6 +25,9 @@ internal sealed class SqlitePrefsFile : IDisposable
     private readonly SqliteCommand delete;
     private readonly SqliteParameter deleteName;
     private readonly SqliteCommand deleteAll;
+    private readonly SqliteCommand rollback;
+    private readonly SqliteCommand checkpoint;
+    private FileStream? copyLock;
     private bool inTransaction;
     private bool disposed;
 
@@ -43,6 +46,8 @@ internal sealed class SqlitePrefsFile : IDisposable
         delete = Command("DELETE FROM prefs WHERE name = $name");
         deleteName = delete.Parameters.Add("$name", SqliteType.Text);
         deleteAll = Command("DELETE FROM prefs");
+        rollback = Command("ROLLBACK");
+        checkpoint = Command("PRAGMA wal_checkpoint(TRUNCATE)");
         foreach (var c in new[] { begin, commit, upsert, delete, deleteAll })
         {
             c.Prepare();
@@ -51,26 +56,48 @@ internal sealed class SqlitePrefsFile : IDisposable
 
     public string Path { get; }
 
+    /// <summary>
+    /// Tests' way to make a statement fail as the disk would: called with the statement's name ("begin", "write",
+    /// "delete", "delete-all", "commit", "checkpoint") before it runs; a non-zero SQLite error code makes it fail.
+    /// </summary>
+    internal Func<string, int>? InjectedFault { get; set; }
+
     public static Opened Open(string directory, Action<string> notice)
     {
         string dir = PrepareDirectory(directory);
         string path = System.IO.Path.Combine(dir, PlayerPrefs.FileName);
+        var held = LockAgainstOtherCopies(dir, path);
         try
         {
-            return Load(path, null);
-        }
-        catch (DamagedStoreException)
-        {
-            string aside = MoveAside(dir, path);
-            notice($"The saved progress in \"{path}\" was damaged and could not be read; it was kept as \"{aside}\" and the game starts with fresh progress.");
+            CheckIsAFile(dir, path);
+            Opened opened;
             try
             {
-                return Load(path, aside);
+                opened = Load(path, null, notice);
             }
-            catch (DamagedStoreException ex)
+            catch (DamagedStoreException damaged)
             {
-                throw new StoreUnavailableException(dir, "a fresh store file could not be created", ex);
+                string aside = MoveAside(dir, path);
+                notice(damaged.Foreign
+                    ? $"\"{path}\" is not this game's saved progress ({damaged.Message}); it was kept as \"{aside}\" and the game starts with fresh progress."
+                    : $"The saved progress in \"{path}\" was damaged and could not be read; it was kept as \"{aside}\" and the game starts with fresh progress.");
+                try
+                {
+                    opened = Load(path, aside, notice);
+                }
+                catch (DamagedStoreException ex)
+                {
+                    throw new StoreUnavailableException(dir, "a fresh store file could not be created", ex);
+                }
             }
+
+            opened.File.copyLock = held;
+            return opened;
+        }
+        catch
+        {
+            held.Dispose();
+            throw;
         }
     }
 
@@ -85,28 +112,56 @@ internal sealed class SqlitePrefsFile : IDisposable
             PrefKind.Float => (double)value.Float,
             _ => value.Text ?? "",
         };
-        upsert.ExecuteNonQuery();
+        Run(upsert, "write");
     }
 
     public void Delete(string key)
     {
         BeginIfNeeded();
         deleteName.Value = key;
-        delete.ExecuteNonQuery();
+        Run(delete, "delete");
     }
 
     public void DeleteAll()
     {
         BeginIfNeeded();
-        deleteAll.ExecuteNonQuery();
+        Run(deleteAll, "delete-all");
     }
 
     public void Commit()
     {
         if (inTransaction)
         {
+            Run(commit, "commit");
             inTransaction = false;
-            commit.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Drops the open transaction after a failed statement, so the next write starts clean.</summary>
+    public void Rollback()
+    {
+        if (!inTransaction)
+        {
+            return;
+        }
+
+        inTransaction = false;
+        try
+        {
+            rollback.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite may already have rolled back on its own (a full disk can do that): nothing is left open.
+        }
+    }
+
+    /// <summary>Copies the committed WAL into the main file and empties the WAL, so a lost WAL loses little.</summary>
+    public void Checkpoint()
+    {
+        if (!inTransaction)
+        {
+            Run(checkpoint, "checkpoint");
         }
     }
 
@@ -124,12 +179,13 @@ internal sealed class SqlitePrefsFile : IDisposable
         }
         finally
         {
-            foreach (var c in new[] { begin, commit, upsert, delete, deleteAll })
+            foreach (var c in new[] { begin, commit, upsert, delete, deleteAll, rollback, checkpoint })
             {
                 c.Dispose();
             }
 
             connection.Dispose();
+            copyLock?.Dispose();
         }
     }
 
@@ -138,9 +194,21 @@ internal sealed class SqlitePrefsFile : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!inTransaction)
         {
-            begin.ExecuteNonQuery();
+            Run(begin, "begin");
             inTransaction = true;
         }
+    }
+
+    private void Run(SqliteCommand command, string name)
+    {
+        int fault = InjectedFault?.Invoke(name) ?? 0;
+        if (fault != 0)
+        {
+            throw new SqliteException($"SQLite Error {fault}: injected failure of \"{name}\".", fault);
+        }
+
+        // A checkpoint answers with a row; the others with none.
+        command.ExecuteNonQuery();
     }
 
     private SqliteCommand Command(string sql)
@@ -163,23 +231,87 @@ internal sealed class SqlitePrefsFile : IDisposable
             throw new StoreUnavailableException(directory, "the directory cannot be created (" + ex.Message + ")", ex);
         }
 
-        // Find out now, with a plain file, rather than on the first save in the middle of a game.
-        string probe = System.IO.Path.Combine(dir, ".write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        try
+        // Find out now, with a plain file, rather than on the first save in the middle of a game. The probe is
+        // created new (never an existing file, never through a link planted under its name) and removed on close.
+        for (int attempt = 0; ; attempt++)
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            string probe = System.IO.Path.Combine(dir, ".write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8]);
+            try
             {
+                using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                {
+                }
+
+                break;
             }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new StoreUnavailableException(dir, "the directory is not writable (" + ex.Message + ")", ex);
+            catch (IOException) when (attempt < 3 && Exists(probe))
+            {
+                // Something already has that name: leave it be and take another.
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new StoreUnavailableException(dir, "the directory is not writable (" + ex.Message + ")", ex);
+            }
         }
 
         return dir;
     }
 
-    private static Opened Load(string path, string? movedAside)
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    // Two copies started together would both read the file before either writes, and SQLite's own locks then
+    // refuse both. An exclusive lock on a file of its own, taken before the store is touched, lets exactly one in.
+    private static FileStream LockAgainstOtherCopies(string dir, string path)
+    {
+        try
+        {
+            return new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+        }
+        catch (IOException ex) when (!Directory.Exists(path + ".lock"))
+        {
+            throw new StoreUnavailableException(dir, "the store is in use by another copy of the game", ex);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException(dir, $"the lock file \"{path}.lock\" cannot be opened ({ex.Message})", ex);
+        }
+    }
+
+    // What sits at the store's path must be a file this process can read and write; anything else is named
+    // as it is, since choosing another directory is not the only way out.
+    private static void CheckIsAFile(string dir, string path)
+    {
+        const string advice = "Move it away, or choose another directory with --data-dir DIR or HOWLWOOD_DATA_DIR.";
+        if (Directory.Exists(path))
+        {
+            throw new StoreUnavailableException(dir, $"\"{path}\" is a directory, not a store file", advice);
+        }
+
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            // Read and write: opening a pipe this way never waits for a writer.
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+            if (!probe.CanSeek)
+            {
+                throw new StoreUnavailableException(dir, $"\"{path}\" is not a regular file (a pipe or a device)", advice);
+            }
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            throw new StoreUnavailableException(dir, $"the store file \"{path}\" is read-only or not yours ({ex.Message})", "Make it writable, or choose another directory with --data-dir DIR or HOWLWOOD_DATA_DIR.", ex);
+        }
+        catch (IOException ex)
+        {
+            throw new StoreUnavailableException(dir, $"the store file \"{path}\" cannot be opened ({ex.Message})", advice, ex);
+        }
+    }
+
+    private static Opened Load(string path, string? movedAside, Action<string> notice)
     {
         // No pooling: closing the store must really close the file (it may be moved aside or reopened).
         var builder = new SqliteConnectionStringBuilder
@@ -208,10 +340,11 @@ internal sealed class SqlitePrefsFile : IDisposable
             // last saves on a power cut, never corrupt the file.
             Execute(connection, "PRAGMA synchronous = NORMAL");
             CheckIntegrity(connection);
+            CheckIsOurs(connection);
             Execute(connection, "BEGIN IMMEDIATE");
             Execute(connection, "COMMIT");
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (name TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-            var values = ReadAll(connection);
+            var values = ReadAll(connection, notice);
             return new Opened(new SqlitePrefsFile(path, connection), values, movedAside);
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
@@ -236,6 +369,18 @@ internal sealed class SqlitePrefsFile : IDisposable
         }
     }
 
+    // Our store holds one table, prefs; a database with other tables belongs to something else and is never
+    // adopted (the game would add its table to it).
+    private static void CheckIsOurs(SqliteConnection connection)
+    {
+        using var c = connection.CreateCommand();
+        c.CommandText = "SELECT name FROM sqlite_master WHERE type IN ('table', 'view') AND name <> 'prefs' AND name NOT LIKE 'sqlite%' LIMIT 1";
+        if (c.ExecuteScalar() is string other)
+        {
+            throw new DamagedStoreException($"it holds a table \"{other}\"", foreign: true);
+        }
+    }
+
     private static void CheckIntegrity(SqliteConnection connection)
     {
         using var c = connection.CreateCommand();
@@ -247,7 +392,7 @@ internal sealed class SqlitePrefsFile : IDisposable
         }
     }
 
-    private static Dictionary<string, PrefValue> ReadAll(SqliteConnection connection)
+    private static Dictionary<string, PrefValue> ReadAll(SqliteConnection connection, Action<string> notice)
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         using var c = connection.CreateCommand();
@@ -257,21 +402,32 @@ internal sealed class SqlitePrefsFile : IDisposable
             using var r = c.ExecuteReader();
             while (r.Read())
             {
-                string name = r.GetString(0);
-                switch ((PrefKind)r.GetInt64(1))
+                if (r.IsDBNull(0))
                 {
-                    case PrefKind.Int:
-                        values[name] = PrefValue.Of((int)r.GetInt64(2));
-                        break;
-                    case PrefKind.Float:
-                        values[name] = PrefValue.Of((float)r.GetDouble(2));
-                        break;
-                    case PrefKind.Text:
-                        values[name] = PrefValue.Of(r.IsDBNull(2) ? "" : r.GetString(2));
-                        break;
-                    default:
-                        // A kind this build does not know: left in the file untouched.
-                        break;
+                    continue;
+                }
+
+                string name = r.GetString(0);
+                object kind = r.GetValue(1);
+                if (kind is not long k)
+                {
+                    notice($"The saved entry \"{name}\" has no readable kind; it reads as absent.");
+                    continue;
+                }
+
+                if (k is < (long)PrefKind.Int or > (long)PrefKind.Text)
+                {
+                    // A kind this build does not know: left in the file untouched.
+                    continue;
+                }
+
+                if (Decode((PrefKind)k, r.GetValue(2)) is PrefValue value)
+                {
+                    values[name] = value;
+                }
+                else
+                {
+                    notice($"The saved value of \"{name}\" cannot be read as {KindName((PrefKind)k)}; it reads as its default.");
                 }
             }
         }
@@ -283,6 +439,24 @@ internal sealed class SqlitePrefsFile : IDisposable
 
         return values;
     }
+
+    // A value is only what its kind says: an integer that fits, a finite number, a text. Anything else (NULL,
+    // a text where a number belongs, an integer beyond 32 bits) is damage, and reads as absent.
+    private static PrefValue? Decode(PrefKind kind, object raw) => kind switch
+    {
+        PrefKind.Int when raw is long l && l is >= int.MinValue and <= int.MaxValue => PrefValue.Of((int)l),
+        PrefKind.Float when raw is double d && float.IsFinite((float)d) => PrefValue.Of((float)d),
+        PrefKind.Float when raw is long l && Math.Abs(l) < (1L << 24) => PrefValue.Of((float)l),
+        PrefKind.Text when raw is string t => PrefValue.Of(t),
+        _ => null,
+    };
+
+    private static string KindName(PrefKind kind) => kind switch
+    {
+        PrefKind.Int => "a whole number",
+        PrefKind.Float => "a number",
+        _ => "a text",
+    };
 
     private static void Execute(SqliteConnection connection, string sql)
     {
@@ -328,9 +502,13 @@ internal sealed class SqlitePrefsFile : IDisposable
 
     private sealed class DamagedStoreException : Exception
     {
-        public DamagedStoreException(string message, Exception? inner = null)
+        public DamagedStoreException(string message, Exception? inner = null, bool foreign = false)
             : base(message, inner)
         {
+            Foreign = foreign;
         }
+
+        /// <summary>A sound database that is not ours, rather than a damaged one.</summary>
+        public bool Foreign { get; }
     }
 }

@@ -44,7 +44,7 @@ public sealed class Canvas : Behaviour
             float w = Math.Max(1, ui.ScreenWidth) / ReferenceWidth;
             float h = Math.Max(1, ui.ScreenHeight) / ReferenceHeight;
             float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Exp((1f - m) * MathF.Log(w) + m * MathF.Log(h));
+            return MathF.Exp((1f - m) * MathF.Log(w) + m * MathF.Log(h)) * ui.Scale;
         }
     }
 

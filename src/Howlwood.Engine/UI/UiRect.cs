@@ -16,5 +16,8 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 
     public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
 
+    /// <summary>True when the two rectangles share some area.</summary>
+    public bool Overlaps(UiRect o) => X < o.X + o.Width && o.X < X + Width && Y < o.Y + o.Height && o.Y < Y + Height;
+
     public override string ToString() => $"({X:0.#}, {Y:0.#}, {Width:0.#} x {Height:0.#})";
 }

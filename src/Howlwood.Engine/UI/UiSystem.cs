@@ -30,6 +30,7 @@ public sealed class UiSystem
     private int backspaces;
     private bool enterPressed;
     private Selectable? hovered;
+    private float scale = 1f;
 
     internal UiSystem(Runtime runtime)
     {
@@ -45,6 +46,13 @@ public sealed class UiSystem
 
     /// <summary>Window height in pixels the canvases lay out in.</summary>
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>The player's interface scale: every canvas's units grow by this (1 as designed).</summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
+    }
 
     /// <summary>Set by the host: the size of a text (lines split at "\n") at a font size, in the font
     /// size's units. Without it a rough estimate is used.</summary>
@@ -159,6 +167,24 @@ public sealed class UiSystem
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Adds the screen rectangles (pixels, top-left origin, y down) of every widget drawn now that paints
+    /// something (a visible image, a text with words, a minimap); backdrops larger than half the screen are
+    /// left out. What the world draws under its own overlays (floating bars) keeps clear of these.
+    /// </summary>
+    public void CollectCoveredRects(List<UiRect> into)
+    {
+        float screenArea = (float)ScreenWidth * ScreenHeight;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.IsActiveAndEnabled)
+            {
+                CollectRects(c.GameObject, c.CanvasRect, c.ScaleFactor, ScreenHeight, screenArea, into, isRoot: true);
+            }
+        }
     }
 
     // --- feeding (the input system does this each frame; tests and hosts without one may too) ----
@@ -426,6 +452,61 @@ public sealed class UiSystem
         for (int i = 0; i < children.Count; i++)
         {
             Visit(children[i].GameObject, rect, in walk, ref top, isRoot: false);
+        }
+    }
+
+    private static void CollectRects(GameObject go, UiRect parentRect, float scale, int screenHeight, float screenArea, List<UiRect> into, bool isRoot)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        RectTransform? rt = null;
+        bool paints = false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case RectTransform r:
+                    rt = r;
+                    break;
+                case Canvas when !isRoot:
+                    // A nested canvas is collected on its own.
+                    return;
+                case Text t when t.IsActiveAndEnabled:
+                    paints |= t.Color.A > 0 && t.Content.Length > 0;
+                    break;
+                case MinimapView m when m.IsActiveAndEnabled:
+                    paints = true;
+                    break;
+                case Graphic g when g.IsActiveAndEnabled:
+                    paints |= g.Color.A > 8;
+                    break;
+            }
+        }
+
+        var rect = !isRoot && rt != null ? rt.RectIn(parentRect) : parentRect;
+        if (paints && !isRoot)
+        {
+            var screen = new UiRect(rect.X * scale, screenHeight - (rect.Y + rect.Height) * scale, rect.Width * scale, rect.Height * scale);
+            if (screen.Width * screen.Height < 0.5f * screenArea)
+            {
+                into.Add(screen);
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectRects(children[i].GameObject, rect, scale, screenHeight, screenArea, into, isRoot: false);
         }
     }
 

@@ -222,6 +222,11 @@ public sealed class SoundManager : Behaviour
         lowEnergySource = GetAudioSource(lowEnergyClip, effects);
         taskSource = GetAudioSource(taskClip, effects);
         fireSource = GetAudioSource(fireClip, effects);
+        if (fireSource != null)
+        {
+            fireSource.Bus = AudioBus.Ambience;
+        }
+
         logTouchSource = GetAudioSource(logTouchClip, effects);
         drinkSource = GetAudioSource(drinkClip, effects);
         if (drinkSource != null)

@@ -78,6 +78,7 @@ public sealed partial class Enemy : Behaviour
     private bool volumeRegistered;
     private Rigidbody? myRigidbody;
     private BoxCollider? myCollider;
+    private readonly List<Collider> propScratch = new();
     private Transform? myTransform;
     private Transform? playerTransform;
     private Renderer? enemyRenderer;
@@ -406,6 +407,38 @@ public sealed partial class Enemy : Behaviour
         t.Position = hit.Point + new Vector3(0f, raise, 0f);
         var target = MathUtil.FromToRotation(t.Up, hit.Normal) * t.Rotation;
         t.Rotation = Quaternion.Slerp(t.Rotation, target, Math.Clamp(10f * Time.DeltaTime, 0f, 1f));
+        return IsClearOfProps();
+    }
+
+    /// <summary>
+    /// True when the body at its spot overlaps nothing solid but the ground: a ray that slips past a statue, a
+    /// fence, a tree or a bonfire would otherwise stand the animal inside it, and an unseen animal's box is off,
+    /// so nothing would ever push it out.
+    /// </summary>
+    private bool IsClearOfProps()
+    {
+        if (myCollider == null)
+        {
+            return true;
+        }
+
+        var scale = Transform.LossyScale;
+        var size = myCollider.Size;
+        float radius = 0.5f * MathF.Max(size.X * MathF.Abs(scale.X), size.Z * MathF.Abs(scale.Z));
+        var centre = Transform.TransformPoint(myCollider.Center);
+        propScratch.Clear();
+        Runtime.Physics.OverlapSphere(centre, radius, propScratch, hitTriggers: false);
+        foreach (var c in propScratch)
+        {
+            var go = c.GameObject;
+            if (go.Tag is "Terrain" or "Water" || go.GetComponentInParent<Enemy>() != null || go.GetComponentInParent<RvPlayer>() != null)
+            {
+                continue;
+            }
+
+            return false;
+        }
+
         return true;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Howlwood.Engine;
-using Howlwood.Game.Feedback;
 using Howlwood.Engine.Animations;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Packages;
@@ -8,6 +7,7 @@ using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Game.Audio;
 using Howlwood.Game.Data;
+using Howlwood.Game.Feedback;
 using Howlwood.Game.Gameplay;
 using static Howlwood.Game.Data.Constants;
 

@@ -67,6 +67,8 @@ public static partial class Controller
         var started = services;
         started.RemoteConfig.Fetch(() => started.Ads.Start(started.RemoteConfig.Values));
 
+        // The marker and the starting values commit together: a first launch cut short leaves all or nothing.
+        using var firstValues = RvPlayerPrefs.BeginGroup();
         if (IsFirstRun())
         {
             UpdateRewardVideoValue();
@@ -80,6 +82,51 @@ public static partial class Controller
             UpdateAttackpgradePrice();
             SetMusicValue(1f);
             SetSFXValue(1f);
+        }
+        else
+        {
+            RestoreMissingStartingValues();
+        }
+    }
+
+    /// <summary>
+    /// A store whose first launch was cut short by an older build (or edited by hand) can hold the marker without
+    /// every starting value; a missing one would read as 0 (a wolf that cannot move, a muted game), so it gets its
+    /// starting value. Values an earlier release kept under an old key are migrated by their first read instead.
+    /// </summary>
+    private static void RestoreMissingStartingValues()
+    {
+        if (Missing(rewardVideoKey))
+        {
+            UpdateRewardVideoValue();
+        }
+
+        RestoreInt(strengthKey, strengthStartingValue);
+        RestoreInt(speedKey, speedStartingValue);
+        RestoreInt(magicKey, magicStartingValue);
+        RestoreInt(attackKey, attackStartingValue);
+        RestoreInt(speedUpgradePrice, upgradesStartingPrice);
+        RestoreInt(strengthUpgradePrice, upgradesStartingPrice);
+        RestoreInt(magicUpgradePrice, upgradesStartingPrice);
+        RestoreInt(attackUpgradePrice, upgradesStartingPrice);
+        if (!Store.HasKey(musicKey))
+        {
+            SetMusicValue(1f);
+        }
+
+        if (!Store.HasKey(sfxKey))
+        {
+            SetSFXValue(1f);
+        }
+    }
+
+    private static bool Missing(string key) => !Store.HasKey(key) && !RvPlayerPrefs.ContainsKey(key);
+
+    private static void RestoreInt(string key, int value)
+    {
+        if (Missing(key))
+        {
+            SetValue(key, value);
         }
     }
 
@@ -97,13 +144,14 @@ public static partial class Controller
 
     // --- stats -------------------------------------------------------------------------------
 
-    public static int GetStrength() => GetValue(strengthKey);
+    public static int GetStrength() => Stat(strengthKey, 1, int.MaxValue);
 
     public static void SetStrength(int units) => SetValue(strengthKey, units);
 
     public static void UpdateStrength()
     {
-        SetStrength(GetStrength() + strengthIncreaseValue);
+        using var upgrade = RvPlayerPrefs.BeginGroup();
+        SetStrength(SaturatingAdd(GetStrength(), strengthIncreaseValue));
         UpdateStrengthUpgradePrice();
     }
 
@@ -113,13 +161,15 @@ public static partial class Controller
 
     public static void UpdateStrengthUpgradePrice() => DoubleAmount(strengthUpgradePrice, GetStrengthUpgradePrice());
 
-    public static int GetSpeed() => GetValue(speedKey);
+    // Nothing changes the speed in play: anything outside what upgrades could reach is damage (0 cannot move).
+    public static int GetSpeed() => Stat(speedKey, speedStartingValue, TenthLevel(speedStartingValue, speedIncreaseValue));
 
     public static void SetSpeed(int units) => SetValue(speedKey, units);
 
     public static void UpdateSpeed()
     {
-        SetSpeed(GetSpeed() + speedIncreaseValue);
+        using var upgrade = RvPlayerPrefs.BeginGroup();
+        SetSpeed(SaturatingAdd(GetSpeed(), speedIncreaseValue));
         UpdateSpeedUpgradePrice();
     }
 
@@ -129,13 +179,14 @@ public static partial class Controller
 
     public static void UpdateSpeedUpgradePrice() => DoubleAmount(speedUpgradePrice, GetSpeedUpgradePrice());
 
-    public static int GetMagic() => GetValue(magicKey);
+    public static int GetMagic() => Stat(magicKey, 1, int.MaxValue);
 
     public static void SetMagic(int units) => SetValue(magicKey, units);
 
     public static void UpdateMagic()
     {
-        SetMagic(GetMagic() + magicIncreaseValue);
+        using var upgrade = RvPlayerPrefs.BeginGroup();
+        SetMagic(SaturatingAdd(GetMagic(), magicIncreaseValue));
         UpdateMagicUpgradePrice();
     }
 
@@ -145,13 +196,14 @@ public static partial class Controller
 
     public static void UpdateMagicUpgradePrice() => DoubleAmount(magicUpgradePrice, GetMagicUpgradePrice());
 
-    public static int GetAttack() => GetValue(attackKey);
+    public static int GetAttack() => Stat(attackKey, 1, int.MaxValue);
 
     public static void SetAttack(int units) => SetValue(attackKey, units);
 
     public static void UpdateAttack()
     {
-        SetAttack(GetAttack() + attackIncreaseValue);
+        using var upgrade = RvPlayerPrefs.BeginGroup();
+        SetAttack(SaturatingAdd(GetAttack(), attackIncreaseValue));
         UpdateAttackpgradePrice();
     }
 
@@ -177,10 +229,12 @@ public static partial class Controller
     /// <summary>Adds (or, when negative, spends) AP; only earnings count towards the lifetime total.</summary>
     public static void UpdateCurrency(int units)
     {
-        SetValue(currencyKey, GetCurrency() + units);
+        // Spendable and lifetime AP move together, or the level falls behind for good.
+        using var earned = RvPlayerPrefs.BeginGroup();
+        SetValue(currencyKey, SaturatingAdd(GetCurrency(), units));
         if (units > 0)
         {
-            SetValue(totalCurrencyKey, GetTotalCurrency() + units);
+            SetValue(totalCurrencyKey, SaturatingAdd(GetTotalCurrency(), units));
         }
     }
 
@@ -194,19 +248,19 @@ public static partial class Controller
 
     public static int GetInvincibilites() => GetValue(invincibilityKey);
 
-    public static void UpdateInvincibilites(int val) => SetValue(invincibilityKey, GetInvincibilites() + val);
+    public static void UpdateInvincibilites(int val) => SetValue(invincibilityKey, SaturatingAdd(GetInvincibilites(), val));
 
     public static int GetHealings() => GetValue(healingKey);
 
-    public static void UpdateHealings(int val) => SetValue(healingKey, GetHealings() + val);
+    public static void UpdateHealings(int val) => SetValue(healingKey, SaturatingAdd(GetHealings(), val));
 
     public static int GetFireballs() => GetValue(fireballKey);
 
-    public static void UpdateFireballs(int val) => SetValue(fireballKey, GetFireballs() + val);
+    public static void UpdateFireballs(int val) => SetValue(fireballKey, SaturatingAdd(GetFireballs(), val));
 
     public static int GetLightenings() => GetValue(lighteningBoltKey);
 
-    public static void UpdateLightenings(int val) => SetValue(lighteningBoltKey, GetLightenings() + val);
+    public static void UpdateLightenings(int val) => SetValue(lighteningBoltKey, SaturatingAdd(GetLightenings(), val));
 
     // --- settings ----------------------------------------------------------------------------
 
@@ -281,7 +335,9 @@ public static partial class Controller
 
     public static void UpdateCombinationValue() => Advance(combinationKey, GetValue(combinationKey), 2);
 
-    public static int GetRewardVideoValue() => GetValue(rewardVideoKey);
+    // The rewards run 200, 600, 1000; a stored value outside that span (hand edits, damage) must not grant
+    // thousands or take AP away.
+    public static int GetRewardVideoValue() => Math.Clamp(GetValue(rewardVideoKey), 0, 1000);
 
     /// <summary>The next video's reward: 200, then 600, then 1000 from then on.</summary>
     public static void UpdateRewardVideoValue()
@@ -320,5 +376,16 @@ public static partial class Controller
         return v;
     }
 
-    private static void Advance(string key, int v, int count) => SetValue(key, v + 1 >= count ? 0 : v + 1);
+    // A stat read from the store, kept where the game can be played: at least 1 (0 strength dies at once,
+    // 0 attack kills nothing); the readers cap what they need (the bite's damage, the upgrade points).
+    private static int Stat(string key, int min, int max) => Math.Clamp(GetValue(key), min, max);
+
+    private static int TenthLevel(int startingValue, int increaseValue) => startingValue + (9 * increaseValue);
+
+    /// <summary>a + b, held at the ends of the integer range instead of wrapping round.</summary>
+    internal static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    // Readers treat an index out of range as they each must; the stored counter itself goes back into its
+    // rotation (a huge one would wrap round to a negative number).
+    private static void Advance(string key, int v, int count) => SetValue(key, v < 0 || v >= count - 1 ? 0 : v + 1);
 }

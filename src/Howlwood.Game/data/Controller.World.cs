@@ -342,8 +342,9 @@ public static partial class Controller
     /// <summary>The tip to show this time, cycling through <paramref name="maxCount"/> tips.</summary>
     public static int GetWiseIndex(int maxCount)
     {
-        int v = GetValue(wiseMessageKey);
-        SetValue(wiseMessageKey, v + 1 >= maxCount ? 0 : v + 1);
+        // A negative stored index would read before the first tip.
+        int v = Math.Max(GetValue(wiseMessageKey), 0);
+        SetValue(wiseMessageKey, v >= maxCount - 1 ? 0 : v + 1);
         return v;
     }
 
@@ -353,7 +354,7 @@ public static partial class Controller
 
     public static int GetInitialMessageShowCount()
     {
-        int count = GetValue(initialMessageKey) + 1;
+        int count = SaturatingAdd(Math.Max(GetValue(initialMessageKey), 0), 1);
         SetValue(initialMessageKey, count);
         return count;
     }

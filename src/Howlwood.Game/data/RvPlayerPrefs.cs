@@ -47,6 +47,9 @@ public sealed class RvPlayerPrefs : Behaviour
 
     public static string GetString(string key) => store.GetString(key, "");
 
+    /// <summary>Writes that belong together commit as one, when the returned group is disposed.</summary>
+    public static PlayerPrefs.WriteGroup BeginGroup() => store.BeginGroup();
+
     /// <summary>The stored integer; when the key was never written, the matching old entry moved into it (0 when none).</summary>
     public static int GetInt(string key)
     {
@@ -62,6 +65,7 @@ public sealed class RvPlayerPrefs : Behaviour
         }
 
         int value = GetOldValue(oldEntries[oldKey]);
+        using var moved = store.BeginGroup();
         store.SetInt(key, value);
         store.Save();
         store.DeleteKey(oldKey);

@@ -11,7 +11,7 @@ namespace Howlwood.Game.Feedback;
 public static class WorldNotices
 {
     /// <summary>The wolf's clan members by number (1 to 6), as the menu's tiles name them.</summary>
-    public static readonly IReadOnlyList<string> ClanMemberNames = ["Brimstone", "Coaly", "Buggy", "Rocky", "Browbo", "Norad"];
+    public static IReadOnlyList<string> ClanMemberNames => Content.ClanNames.Members;
 
     public const string NobodyHears = "No clan member can hear you";
     public const string TotemWoken = "A totem has woken: find it on the map";
@@ -23,7 +23,7 @@ public static class WorldNotices
     private static readonly string[] BookNames = ["Lightning Book", "Light Book", "Nature Book", "Earth Book"];
 
     public static string MemberJoined(int familyNumber) =>
-        (familyNumber >= 1 && familyNumber <= ClanMemberNames.Count ? ClanMemberNames[familyNumber - 1] : "A wolf") + " joined your clan";
+        Content.ClanNames.Member(familyNumber) + " joined your clan";
 
     /// <summary>What a spell key says when its spell has no charge (spells in key order: invincibility, healing, fireball, lightning).</summary>
     public static string NoCharge(int spell, bool bookFound)

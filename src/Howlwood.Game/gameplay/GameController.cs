@@ -39,6 +39,9 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     public Light? shadowsLight;
     public GameObject? miniMap;
     public GameObject? fullMiniMap;
+
+    /// <summary>Way-finding: the waypoint, place names and what the maps show.</summary>
+    public Howlwood.Game.Navigation.Navigator? navigator;
     public BackAndForth? arrow;
     public GameObject? gameUI;
     public GameObject? menuUI;
@@ -198,7 +201,9 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     {
         if (player.Exists())
         {
-            player!.Move(x, y, yAxis >= 0.5f ? PlayerState.kPlayerRunning : PlayerState.kPlayerWalking);
+            // The back key turns the wolf round rather than walking it backwards.
+            player!.GetComponent<TurnBack>()?.Steer(ref x, ref y, ref yAxis);
+            player.Move(x, y, yAxis >= 0.5f ? PlayerState.kPlayerRunning : PlayerState.kPlayerWalking);
         }
     }
 

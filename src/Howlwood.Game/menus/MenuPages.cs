@@ -27,6 +27,7 @@ public sealed class MenuPages : Behaviour
     public GameObject? editScreen;
     public GameObject? familyWindow;
     public Button? familyCloseButton;
+    public SettingsPage? settingsPage;
 
     public bool IsOpen => controller.Exists() && controller!.menuUI.Exists() && controller.menuUI!.ActiveSelf;
 
@@ -60,6 +61,10 @@ public sealed class MenuPages : Behaviour
         if (editScreen.Exists() && editScreen!.ActiveSelf)
         {
             clicks?.EditBackPressed();
+        }
+        else if (settingsPage.Exists() && settingsPage!.GameObject.ActiveInHierarchy && settingsPage.Back())
+        {
+            // The key bindings went back to their section.
         }
         else if (familyWindow.Exists() && familyWindow!.ActiveSelf)
         {

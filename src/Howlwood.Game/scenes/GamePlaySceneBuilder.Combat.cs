@@ -87,6 +87,7 @@ public static partial class GamePlaySceneBuilder
         var thunder = lightningObject.AddComponent<AudioSource>();
         thunder.Clip = SoundLibrary.Get(SoundLibrary.Thunder);
         thunder.PlayOnAwake = false;
+        thunder.Bus = AudioBus.Ambience;
         handler.thunderAndLightening = lightning;
         return handler;
     }
@@ -117,10 +118,14 @@ public static partial class GamePlaySceneBuilder
         emitter.GravityScale = 0f;
         emitter.SimulateInWorldSpace = true;
         emitter.Seed = seed;
+        // Fast drops read as streaks, slow flakes drift as they fall.
+        emitter.Stretch = speed > 6f ? 0.045f : 0f;
+        emitter.Flutter = speed > 6f ? 0f : 0.35f;
         var audio = go.AddComponent<AudioSource>();
         audio.Clip = SoundLibrary.Get(sound);
         audio.Loop = true;
         audio.PlayOnAwake = true;
+        audio.Bus = AudioBus.Ambience;
         go.SetActive(false);
         return go;
     }
@@ -273,7 +278,7 @@ public static partial class GamePlaySceneBuilder
             var box = go.AddComponent<BoxCollider>();
             box.Size = new Vector3(MathF.Max(size.X, 0.4f), MathF.Max(size.Y, 0.4f), MathF.Max(size.Z, 0.6f));
             box.Center = new Vector3(0f, box.Size.Y * 0.5f, model.Bounds.Center.Z);
-            var (visual, _, _) = CreatureVisual.Attach(go, model);
+            var (visual, _, visualRenderer) = CreatureVisual.Attach(go, model);
             visual.Transform.LocalPosition = Vector3.Zero;
 
             var icon = go.AddComponent<MinimapItem>();
@@ -281,6 +286,7 @@ public static partial class GamePlaySceneBuilder
             icon.Color = new Color(90, 200, 255);
             var bar = go.AddComponent<FloatingBar>();
             bar.Offset = new Vector3(0f, box.Size.Y + 0.6f, 0f);
+            bar.Subject = visualRenderer;
             var voice = go.AddComponent<AudioSource>();
             voice.Clip = SoundLibrary.Get(SoundLibrary.ClanVoice);
             voice.PlayOnAwake = false;

@@ -107,6 +107,7 @@ public static partial class GamePlaySceneBuilder
         var bar = barObject.AddComponent<FloatingBar>();
         bar.Offset = new Vector3(0f, model.Size.Y + 0.6f, 0f);
         bar.PixelSize = t.IsBoss ? new Vector2(90f, 9f) : new Vector2(60f, 7f);
+        bar.Subject = renderer;
 
         string sound = SoundKind(t.Kind);
         var attack = go.AddComponent<AudioSource>();

@@ -4,11 +4,13 @@ using Howlwood.Engine.Audio;
 using Howlwood.Engine.Input;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
+using Howlwood.Game.Bars;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Feedback;
 using Howlwood.Game.Gameplay;
 using Howlwood.Game.Menus;
+using Howlwood.Game.Navigation;
 using Howlwood.Game.Player;
 using Howlwood.Game.UI;
 using static Howlwood.Game.Data.Constants;
@@ -17,14 +19,14 @@ namespace Howlwood.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene's interface, laid out on the 1280x720 reference canvas and anchored to the corners so
-/// that it keeps its shape on any 16:9 window: the bars top left, level and AP top centre, the menu button
+/// that it keeps its shape on any 16:9 window: the bars top left, the compass, level and AP top centre, the menu button
 /// and minimap top right, the stick bottom left, the action buttons bottom right; the in-scene menu with its
 /// tabs; the game-over panel; the popups on top of everything.
 /// </summary>
 public static partial class GamePlaySceneBuilder
 {
     private static readonly Color PanelColor = new(16, 22, 30, 200);
-    private static readonly Color WindowColor = new(22, 30, 40, 240);
+    private static readonly Color WindowColor = new(22, 30, 40, 255);
     private static readonly Color OpaqueWindowColor = new(22, 30, 40, 255);
     private static readonly Color ButtonColor = new(50, 70, 95, 235);
     private static readonly Color ActionColor = new(40, 50, 62, 215);
@@ -45,10 +47,12 @@ public static partial class GamePlaySceneBuilder
         var canvas = hud.GetComponent<Canvas>() ?? UiBuilder.Canvas(ctx.Scene.Runtime, "GameUI", sortOrder: 10);
         FitLabels(hud);
         var ui = new UiParts();
+        controller.navigator = ctx.Scene.Create("Navigator").AddComponent<Navigator>();
         BuildBars(canvas, hud);
+        // Top centre, downwards: the compass strip, the level bar, then the one place every notice of the game appears.
+        BuildCompass(canvas, controller.navigator);
         BuildLevelProgress(canvas, hud);
-        // Under the level bar: the one place every notice of the game appears.
-        NotificationArea.Create(canvas, new Vector2(0f, -84f));
+        NotificationArea.Create(canvas, new Vector2(0f, -118f));
         BuildTopRight(canvas, hud, clicks, ctx, ui);
         BuildJoystick(canvas, controller);
         BuildActionButtons(canvas, hud, clicks, ui);
@@ -61,6 +65,9 @@ public static partial class GamePlaySceneBuilder
         upgrade.PlayOnAwake = false;
         upgrade.Clip = SoundLibrary.Get(SoundLibrary.Upgrade);
         hud.upgradeSource = upgrade;
+
+        // The floating bars keep out of the menus and panels and always show whoever bites the wolf.
+        ctx.Scene.Create("FloatingBarRules").AddComponent<FloatingBarRules>();
 
         var keys = ctx.Scene.Create("HudKeys").AddComponent<HudKeys>();
         keys.attackButton = ui.Attack;
@@ -142,7 +149,7 @@ public static partial class GamePlaySceneBuilder
 
     private static void BuildLevelProgress(Canvas canvas, UIController hud)
     {
-        var panel = UiBuilder.Panel(canvas, "LevelProgress", UiBuilder.TopCenter, new Vector2(0f, -14f), new Vector2(420f, 58f), PanelColor);
+        var panel = UiBuilder.Panel(canvas, "LevelProgress", UiBuilder.TopCenter, new Vector2(0f, -48f), new Vector2(420f, 58f), PanelColor);
         panel.RaycastTarget = false;
         var star = UiBuilder.Image(panel, "LevelIcon", UiBuilder.TopLeft, new Vector2(6f, -3f), new Vector2(52f, 52f), Color.White, "icon.level");
         star.RaycastTarget = false;
@@ -274,14 +281,19 @@ public static partial class GamePlaySceneBuilder
         // Restart and more games rise into their row when the panel shows (the scene controller lifts them).
         const float row = 46f;
         const float lift = 113f;
-        var restart = LabelButton(bg, "RestartButton", "Restart", UiBuilder.BottomCenter, new Vector2(-225f, row - lift), new Vector2(140f, 70f), GoodColor, "R");
+        // More Games has nothing to show on the desktop: the row closes up without it.
+        bool phone = IsPhone(controller);
+        float step = phone ? 150f : 170f;
+        float first = phone ? -225f : -170f;
+        var restart = LabelButton(bg, "RestartButton", "Restart", UiBuilder.BottomCenter, new Vector2(first, row - lift), new Vector2(140f, 70f), GoodColor, "R");
         restart.OnClick += clicks.RestartClicked;
-        var home = LabelButton(bg, "HomeButton", "Home", UiBuilder.BottomCenter, new Vector2(-75f, row), new Vector2(140f, 70f), ButtonColor, "H");
+        var home = LabelButton(bg, "HomeButton", "Home", UiBuilder.BottomCenter, new Vector2(first + step, row), new Vector2(140f, 70f), ButtonColor, "H");
         home.OnClick += clicks.HomeClicked;
-        var upgrades = LabelButton(bg, "UpgradesButton", "Upgrades", UiBuilder.BottomCenter, new Vector2(75f, row), new Vector2(140f, 70f), ButtonColor);
+        var upgrades = LabelButton(bg, "UpgradesButton", "Upgrades", UiBuilder.BottomCenter, new Vector2(first + 2f * step, row), new Vector2(140f, 70f), ButtonColor);
         upgrades.OnClick += clicks.UpgradesClicked;
         var more = LabelButton(bg, "MoreGamesButton", "More Games", UiBuilder.BottomCenter, new Vector2(225f, row - lift), new Vector2(140f, 70f), ButtonColor);
         more.OnClick += clicks.ShowMoreGames;
+        more.GameObject.SetActive(phone);
         controller.restartButtonRectTransform = restart.RectTransform;
         controller.moreGamesButtonRectTransform = more.RectTransform;
         parts.Restart = restart;
@@ -289,6 +301,9 @@ public static partial class GamePlaySceneBuilder
     }
 
     // --- helpers -------------------------------------------------------------------------------------
+
+    /// <summary>Store pages, sharing and cross-promotion exist only on the phone platforms.</summary>
+    private static bool IsPhone(Component any) => any.Runtime.Platform.Kind is PlatformKind.Android or PlatformKind.IPhonePlayer;
 
     /// <summary>Long messages shrink to stay clear of the minimap and the bars instead of running under them.</summary>
     private static void FitLabels(UIController hud)
@@ -335,6 +350,7 @@ public static partial class GamePlaySceneBuilder
         public Button? Home;
         public Button? Pause;
         public KeyBindingsPage? Keys;
+        public SettingsPage? Settings;
         public Button? PopupOk;
         public Button?[] Tabs = [];
         public Button? Yes;

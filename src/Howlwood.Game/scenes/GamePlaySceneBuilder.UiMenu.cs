@@ -4,9 +4,14 @@ using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
 using Howlwood.Game.Content.Models;
+using Howlwood.Game.Data;
+using Howlwood.Game.Data.Services;
 using Howlwood.Game.Gameplay;
+using Howlwood.Game.Menus;
 using Howlwood.Game.Player;
+using Howlwood.Game.Settings;
 using Howlwood.Game.UI;
+using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Scenes;
 
@@ -106,9 +111,8 @@ public static partial class GamePlaySceneBuilder
         BuildPlayerPage(pageRoots[0]!, hud, clicks);
         BuildBossesPage(pageRoots[1]!, hud);
         BuildUpgradesPage(pageRoots[2]!, hud, clicks);
-        BuildSettingsPage(pageRoots[3]!, hud, clicks);
-        ui.Keys = BuildKeysList(pageRoots[3]!.GetComponent<RectTransform>()!, ctx.Scene);
-        controller.fullMiniMap = BuildFullMap(pageRoots[MapPage]!.GetComponent<RectTransform>()!);
+        ui.Settings = BuildSettingsPage(pageRoots[3]!, hud, clicks, ctx.Scene, ui);
+        controller.fullMiniMap = BuildFullMap(pageRoots[MapPage]!.GetComponent<RectTransform>()!, controller.navigator);
         BuildGetApPage(pageRoots[4]!, hud, clicks);
         pages.ShowPage(0);
 
@@ -268,57 +272,72 @@ public static partial class GamePlaySceneBuilder
         hud.currentLighteningBoltsText = counts[3];
     }
 
-    private static void BuildSettingsPage(GameObject page, UIController hud, GameplayClickHandler clicks)
+    private static SettingsPage BuildSettingsPage(GameObject page, UIController hud, GameplayClickHandler clicks, Scene scene, UiParts ui)
     {
         var p = page.GetComponent<RectTransform>()!;
-        Label(p, "MusicLabel", "Music", new Vector2(70f, -30f), 140f);
-        var music = UiBuilder.Slider(p, "MusicSlider", UiBuilder.TopLeft, new Vector2(220f, -40f), new Vector2(320f, 26f));
-        music.IconId = "icon.music";
-        music.OnValueChanged += _ => clicks.MusicValueChanged();
-        hud.musicSlider = music;
-        hud.musicText = Value(p, "MusicValue", new Vector2(580f, -30f), 100f);
-
-        // The labels start as their sliders do (at 0): a stored volume of 0 sends no change to write them.
-        hud.musicText.Content = UIController.Percent(music.Value);
-
-        Label(p, "SfxLabel", "Effects", new Vector2(70f, -100f), 140f);
-        var sfx = UiBuilder.Slider(p, "SfxSlider", UiBuilder.TopLeft, new Vector2(220f, -110f), new Vector2(320f, 26f));
-        sfx.IconId = "icon.sfx";
-        sfx.OnValueChanged += _ => clicks.SFXValueChanged();
-        hud.sfxSlider = sfx;
-        hud.sfxText = Value(p, "SfxValue", new Vector2(580f, -100f), 100f);
-        hud.sfxText.Content = UIController.Percent(sfx.Value);
-
-        Label(p, "QualityLabel", "Quality", new Vector2(70f, -170f), 140f);
-        var quality = UiBuilder.Rect(p, "QualityButton", UiBuilder.TopLeft, new Vector2(220f, -165f), new Vector2(460f, 44f)).GameObject.AddComponent<QualityButton>();
-        quality.lowToggle = QualityToggle(quality, "Low", 0);
-        quality.mediumToggle = QualityToggle(quality, "Medium", 1);
-        quality.highToggle = QualityToggle(quality, "High", 2);
-        quality.Bind();
-        hud.qualityButton = quality;
-
-        (string name, Action press)[] links =
-            [("Privacy Policy", clicks.OnPrivacyPolicyPressed), ("Rate", clicks.GoToRate), ("Like Us", clicks.LikeUsPressed), ("Share", clicks.SharePressed)];
-        for (int i = 0; i < links.Length; i++)
+        var hooks = new SettingsLayout.Hooks
         {
-            var b = LabelButton(p, links[i].name.Replace(" ", "", StringComparison.Ordinal) + "Button", links[i].name, UiBuilder.TopLeft,
-                new Vector2(70f + i * 160f, -250f), new Vector2(150f, 50f), ButtonColor);
-            b.OnClick += links[i].press;
+            // Music and effects are stored when the page is left, as they always were; the music follows the slider meanwhile.
+            StoredLater = def => def == SettingsCatalog.MusicVolume || def == SettingsCatalog.EffectsVolume,
+            RowMade = row =>
+            {
+                if (row.definition == SettingsCatalog.MusicVolume)
+                {
+                    hud.musicSlider = row.slider;
+                    hud.musicText = row.valueText;
+                    row.slider!.OnValueChanged += _ => clicks.MusicValueChanged();
+                }
+                else if (row.definition == SettingsCatalog.EffectsVolume)
+                {
+                    hud.sfxSlider = row.slider;
+                    hud.sfxText = row.valueText;
+                    row.slider!.OnValueChanged += _ => clicks.SFXValueChanged();
+                }
+            },
+            BuildQuality = area =>
+            {
+                var quality = area.GameObject.AddComponent<QualityButton>();
+                quality.lowToggle = QualityToggle(area, "Low", 0);
+                quality.mediumToggle = QualityToggle(area, "Medium", 1);
+                quality.highToggle = QualityToggle(area, "High", 2);
+                quality.Bind();
+                hud.qualityButton = quality;
+            },
+            BuildKeys = (area, settings) => ui.Keys = BuildKeysList(area, scene, settings),
+        };
+        var settingsPage = SettingsLayout.Build(p, hooks);
+
+        // Store pages, sharing and the social page exist only where a phone's store and share sheet do.
+        if (IsPhone(p))
+        {
+            (string name, Action press)[] links =
+                [("Privacy Policy", clicks.OnPrivacyPolicyPressed), ("Rate", clicks.GoToRate), ("Like Us", clicks.LikeUsPressed), ("Share", clicks.SharePressed)];
+            var strip = SettingsLayout.Share(p, "Links", 0f, 0f, 1f, 0f);
+            strip.SizeDelta = new Vector2(0f, 44f);
+            strip.Pivot = new Vector2(0.5f, 0f);
+            for (int i = 0; i < links.Length; i++)
+            {
+                var area = SettingsLayout.Share(strip, "Link" + i, i / 4f, 0f, (i + 1) / 4f, 1f).Inset(6f, 0f);
+                var b = SettingsLayout.ControlButton(area, links[i].name.Replace(" ", "", StringComparison.Ordinal) + "Button", links[i].name);
+                b.OnClick += links[i].press;
+            }
         }
 
+        return settingsPage;
     }
 
-    private static Toggle QualityToggle(QualityButton parent, string label, int index)
+    private static Toggle QualityToggle(RectTransform area, string label, int index)
     {
-        var t = UiBuilder.Toggle(parent, label + "Toggle", UiBuilder.TopLeft, new Vector2(index * 150f, 0f), new Vector2(40f, 40f));
-        UiBuilder.Text(parent, label + "Label", label, UiBuilder.TopLeft, new Vector2(index * 150f + 46f, -4f), new Vector2(100f, 34f), fontSize: 22f, TextAlignment.MiddleLeft);
+        var third = SettingsLayout.Share(area, label + "Choice", index / 3f, 0f, (index + 1) / 3f, 1f);
+        var t = UiBuilder.Stretched(SettingsLayout.Share(third, label + "Box", 0f, 0.1f, 0.28f, 0.9f), label + "Toggle").GameObject.AddComponent<Toggle>();
+        SettingsLayout.Label(SettingsLayout.Share(third, label + "Name", 0.32f, 0f, 1f, 1f), label + "Label", label, TextAlignment.MiddleLeft, 20f);
         return t;
     }
 
     private static void BuildGetApPage(GameObject page, UIController hud, GameplayClickHandler clicks)
     {
         var p = page.GetComponent<RectTransform>()!;
-        var item = UiBuilder.Panel(p, "FreeItems", UiBuilder.Center, new Vector2(-300f, 20f), new Vector2(360f, 300f), new Color(40, 56, 76, 240));
+        var item = UiBuilder.Panel(p, "FreeItems", UiBuilder.Center, new Vector2(-300f, 20f), new Vector2(360f, 300f), new Color(40, 56, 76, 255));
         item.BorderColor = AccentColor;
         UiBuilder.Text(item, "Title", "Free AP", UiBuilder.TopCenter, new Vector2(0f, -20f), new Vector2(320f, 44f), fontSize: 32f).Color = AccentColor;
         UiBuilder.Image(item, "Coin", UiBuilder.Center, new Vector2(0f, 30f), new Vector2(90f, 90f), Color.White, "icon.ap").RaycastTarget = false;
@@ -326,7 +345,23 @@ public static partial class GamePlaySceneBuilder
         var watch = LabelButton(item, "WatchButton", "Watch a video", UiBuilder.BottomCenter, new Vector2(0f, 20f), new Vector2(260f, 60f), GoodColor);
         watch.OnClick += clicks.ShowRewardedVideo;
         hud.freeItems = item.GameObject;
+
+        // Without an advert provider no video ever comes: the page says how AP are earned in play instead.
+        bool videos = Controller.Services.Ads is not NoAdsManager;
+        item.GameObject.SetActive(videos);
+        var how = SettingsLayout.Share(p, "EarnAp", 0.08f, 0.08f, 0.92f, 0.92f);
+        how.GameObject.SetActive(!videos);
+        var title = SettingsLayout.Label(SettingsLayout.Share(how, "EarnApTitleArea", 0f, 0.82f, 1f, 1f), "EarnApTitle", "How to earn AP", TextAlignment.MiddleCenter, 34f);
+        title.Color = AccentColor;
+        var body = SettingsLayout.Label(SettingsLayout.Share(how, "EarnApBodyArea", 0f, 0f, 1f, 0.8f), "EarnApText", EarnApText, TextAlignment.MiddleCenter, 24f);
+        body.BestFit = true;
     }
+
+    public const string EarnApText =
+        "Hunt: every animal you defeat pays AP, and the stronger it is, the more.\n" +
+        "Touch the logs of your home bases, and finish the tasks you find in the world.\n" +
+        "Defeat bosses, rival clans and super bosses for the biggest rewards.\n" +
+        "Every 1000 AP you earn raises your level. Spend AP on upgrades and spells.";
 
     private static void BuildEditScreen(Canvas canvas, GameController controller, GameplayClickHandler clicks)
     {

@@ -37,6 +37,12 @@ public static partial class GamePlaySceneBuilder
         menu.panel = canvas.GameObject;
         menu.pages = pages;
         menu.confirm = hud.twoButtonPopup;
+        var settingsPage = ui.Settings;
+        if (settingsPage != null)
+        {
+            menu.showControls = () => settingsPage.ShowSection(Settings.SettingsSection.Controls);
+            pages.settingsPage = settingsPage;
+        }
         (string Name, string Label, Action Press, Color Color)[] buttons =
         [
             ("ResumeButton", "Resume", menu.Resume, GoodColor),
@@ -53,6 +59,8 @@ public static partial class GamePlaySceneBuilder
 
         canvas.GameObject.SetActive(false);
 
+        scene.Create("SettingsApplier").AddComponent<Settings.SettingsApplier>();
+        scene.Create("HudVisibility").AddComponent<HudVisibility>().hud = hud.GetComponent<Canvas>();
         var back = scene.Create("BackNavigator").AddComponent<BackNavigator>();
         back.popup = hud.popup;
         back.question = hud.twoButtonPopup;

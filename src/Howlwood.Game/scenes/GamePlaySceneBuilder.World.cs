@@ -214,6 +214,15 @@ public static partial class GamePlaySceneBuilder
                 fog[f] = patch;
             }
 
+            // The crystals' cold glow, in the middle of the tunnel.
+            var glow = ctx.Scene.Create("CaveGlow", cave.Transform);
+            glow.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+            var light = glow.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Color = new Color(110, 220, 255);
+            light.Intensity = 1.4f;
+            light.Range = l * 0.5f;
+
             ctx.Caves.Add(new CaveObjects(cave, mouths, fog));
         }
     }
@@ -228,6 +237,9 @@ public static partial class GamePlaySceneBuilder
             ctx.ClanHomeBases.Add(BuildHomeBase(ctx, bases, grid, WorldMap.ClanHomes[m], "ClanBonfire" + n, $"Clan{n}Log", $"Clan{n}Fence"));
         }
     }
+
+    /// <summary>One fence side, shorter than the 22-unit side of the square it closes.</summary>
+    internal const float FenceLength = 15f;
 
     private static HomeBaseObjects BuildHomeBase(GamePlaySceneContext ctx, GameObject parent, TerrainGrid grid, HomeBaseSite site, string bonfireName, string logPrefix, string fencePrefix)
     {
@@ -267,6 +279,9 @@ public static partial class GamePlaySceneBuilder
             var fence = scene.Create(fencePrefix + (i + 1), home.Transform);
             Settle(fence, home, new Vector3(MathF.Sin(sa) * fenceDistance, 0f, MathF.Cos(sa) * fenceDistance), grid, side);
             fence.AddComponent<MeshRenderer>().Mesh = Props.Fence;
+            // A built side is solid: the wolf and the animals go round it. The sides stop short of the corners,
+            // so each corner stays open as a gate and nobody is ever shut in.
+            AddSolidBox(fence, new Vector3(0f, 0.95f, 0f), new Vector3(FenceLength, 1.9f, 0.5f));
             fences[i] = fence;
         }
 
@@ -509,7 +524,7 @@ public static partial class GamePlaySceneBuilder
     {
         private static readonly Lazy<Mesh> BonfireMesh = new(PropMeshes.Bonfire);
         private static readonly Lazy<Mesh> LogMesh = new(PropMeshes.Log);
-        private static readonly Lazy<Mesh> FenceMesh = new(() => PropMeshes.Fence(15f));
+        private static readonly Lazy<Mesh> FenceMesh = new(() => PropMeshes.Fence(FenceLength));
         private static readonly Lazy<Mesh> MushroomMesh = new(PropMeshes.Mushroom);
         private static readonly Lazy<Mesh> CatMesh = new(PropMeshes.WiseCat);
         private static readonly Lazy<Mesh> TotemMesh = new(PropMeshes.TaskTotem);

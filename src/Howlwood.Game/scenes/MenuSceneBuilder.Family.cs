@@ -2,6 +2,7 @@ using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
+using Howlwood.Game.Content;
 using Howlwood.Game.Creatures;
 
 namespace Howlwood.Game.Scenes;
@@ -33,7 +34,7 @@ public static partial class MenuSceneBuilder
             var mate = mateImage.GameObject;
 
             // The caption hangs under the mate's picture, so a mate not found yet shows no name either.
-            UiBuilder.Text(mateImage, "FamilyMate" + f + "Caption", "Member " + f, UiBuilder.BottomCenter, new Vector2(0f, -40f), new Vector2(220f, 34f), 24f);
+            UiBuilder.Text(mateImage, "FamilyMate" + f + "Caption", ClanNames.Member(f), UiBuilder.BottomCenter, new Vector2(0f, -40f), new Vector2(220f, 34f), 24f);
             var eggs = new GameObject?[2];
             var young = new GameObject?[2];
             var labels = new Text?[2];

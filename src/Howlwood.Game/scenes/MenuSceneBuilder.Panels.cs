@@ -3,6 +3,7 @@ using Howlwood.Engine;
 using Howlwood.Engine.Animations;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
+using Howlwood.Game.Content;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Data;
@@ -192,10 +193,10 @@ public static partial class MenuSceneBuilder
     {
         var rect = panel.rect!;
         Title(rect, "Adventure Points");
-        const string how = "Adventure Points pay for upgrades and spells.\n\n" +
+        string how = "Adventure Points pay for upgrades and spells.\n\n" +
             "Earn them by hunting, by touching the logs of your home bases\n" +
-            "and by finishing tasks. The stronger the animal, the more it pays.\n\n" +
-            "Rewarded videos are offered in the game's own menu.";
+            "and by finishing tasks. The stronger the animal, the more it pays." +
+            (Controller.Services.Ads is Howlwood.Game.Data.Services.NoAdsManager ? "" : "\n\nRewarded videos are offered in the game's own menu.");
         UiBuilder.Text(rect, "HowText", how, UiBuilder.Center, new Vector2(0f, 20f), new Vector2(1000f, 360f), 28f);
         Back(rect, clicks.HideAdventurePoints);
     }
@@ -229,11 +230,13 @@ public static partial class MenuSceneBuilder
         var clan = rect.GameObject.AddComponent<ClanMenu>();
         clan.clanMembers = new GameObject?[CreatureCatalog.MateCount];
         clan.memberCaptions = new GameObject?[CreatureCatalog.MateCount];
+        clan.lockedSlots = new GameObject?[CreatureCatalog.MateCount];
         for (int i = 0; i < clan.clanMembers.Length; i++)
         {
             var at = GridSlot(i);
             clan.clanMembers[i] = StageModelInSlot(panel.stage!, "ClanMember" + (i + 1), CreatureCatalog.Mate(i + 1), at, GridSlotSize).GameObject.Transform.Parent!.GameObject;
-            clan.memberCaptions[i] = Caption(rect, "ClanMember" + (i + 1) + "Caption", "Member " + (i + 1), at).GameObject;
+            clan.memberCaptions[i] = Caption(rect, "ClanMember" + (i + 1) + "Caption", ClanNames.Member(i + 1), at).GameObject;
+            clan.lockedSlots[i] = LockedSlot(rect, "ClanMember" + (i + 1) + "Locked", at);
         }
 
         UiBuilder.Text(rect, "MyClanHint", "Find your clan members in the world: touch one and it joins you.", UiBuilder.BottomCenter, new Vector2(0f, 110f), new Vector2(900f, 36f), 22f);
@@ -246,11 +249,11 @@ public static partial class MenuSceneBuilder
     {
         var rect = panel.rect!;
         Title(rect, "Enemy Clans");
-        string[] names = ["GreyBeard", "Mountain", "Shadow", "ShortHair"];
+        var names = ClanNames.RivalClans;
         var clan = rect.GameObject.AddComponent<ClanMenu>();
         clan.isEnemyClan = true;
-        clan.clanMembers = new GameObject?[names.Length];
-        for (int i = 0; i < names.Length; i++)
+        clan.clanMembers = new GameObject?[names.Count];
+        for (int i = 0; i < names.Count; i++)
         {
             var at = new Vector2(-450f + i * 300f, -60f);
             clan.clanMembers[i] = StageModelInSlot(panel.stage!, "EnemyClan" + (i + 1), CreatureCatalog.RivalClanLeader(i + 1), at, new Vector2(260f, 250f)).GameObject.Transform.Parent!.GameObject;
@@ -340,7 +343,7 @@ public static partial class MenuSceneBuilder
         blocker.Color = new Color(0, 0, 0, 140);
         blocker.CornerRadius = 0f;
         var popup = shade.GameObject.AddComponent<Popup>();
-        var box = UiBuilder.Panel(shade, "PopupBox", UiBuilder.Center, Vector2.Zero, new Vector2(600f, 280f), new Color(30, 40, 52, 245));
+        var box = UiBuilder.Panel(shade, "PopupBox", UiBuilder.Center, Vector2.Zero, new Vector2(600f, 280f), new Color(30, 40, 52, 255));
         popup.messageLabel = UiBuilder.Text(box, "PopupMessage", "", UiBuilder.Center, new Vector2(0f, 40f), new Vector2(540f, 130f), 32f);
         UiBuilder.Button(box, "PopupOkButton", "OK", UiBuilder.BottomCenter, new Vector2(0f, 28f), new Vector2(200f, 60f), StartColor).OnClick += popup.OkButtonClicked;
         shade.GameObject.SetActive(false);
@@ -365,6 +368,16 @@ public static partial class MenuSceneBuilder
         var t = UiBuilder.Text(panel, name, text, UiBuilder.Center, feet + new Vector2(0f, -30f), new Vector2(300f, 36f), 26f);
         t.Shadow = true;
         return t;
+    }
+
+    /// <summary>A clan slot whose member is still out in the world: a dim card with a question mark where the model would stand.</summary>
+    private static GameObject LockedSlot(RectTransform panel, string name, Vector2 feet)
+    {
+        var card = UiBuilder.Panel(panel, name, UiBuilder.Center, feet + new Vector2(0f, 70f), new Vector2(150f, 130f), new Color(20, 26, 36, 170));
+        var mark = UiBuilder.Text(card, name + "Mark", "?", UiBuilder.Center, Vector2.Zero, new Vector2(120f, 110f), 72f);
+        mark.Color = new Color(255, 255, 255, 120);
+        Caption(card.GetComponent<RectTransform>()!, name + "Caption", ClanNames.NotFound, new Vector2(0f, -70f)).Color = new Color(255, 255, 255, 150);
+        return card.GameObject;
     }
 
     private static void Back(RectTransform panel, Action click) =>

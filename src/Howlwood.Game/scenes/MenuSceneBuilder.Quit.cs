@@ -31,6 +31,7 @@ public static partial class MenuSceneBuilder
         shade.GameObject.SetActive(false);
         menu.quitQuestion = question;
 
+        scene.Create("SettingsApplier").AddComponent<Settings.SettingsApplier>();
         var back = scene.Create("MainMenuBack").AddComponent<MainMenuBack>();
         back.menu = menu;
         back.quitQuestion = question;

@@ -12,6 +12,9 @@ public sealed class ClanMenu : Behaviour
 
     /// <summary>The name shown under each member (same order); on the own clan's panel a name shows only with its member.</summary>
     public GameObject?[] memberCaptions = [];
+
+    /// <summary>What stands in a member's slot until it is found (same order); own clan only.</summary>
+    public GameObject?[] lockedSlots = [];
     public bool isEnemyClan;
     public string idleAnimName = "Idle";
     public string deathAnimName = "Death";
@@ -39,6 +42,12 @@ public sealed class ClanMenu : Behaviour
             if (caption.Exists())
             {
                 caption!.SetActive(found);
+            }
+
+            var locked = i < lockedSlots.Length ? lockedSlots[i] : null;
+            if (locked.Exists())
+            {
+                locked!.SetActive(!found);
             }
         }
     }

@@ -36,6 +36,7 @@ public sealed class HudKeys : Behaviour
     public GameObject? pauseMenu;
 
     private bool runByKey;
+    private bool runLatched;
     private bool drinkByKey;
 
     private static readonly InputAction[] SpellActions =
@@ -123,7 +124,20 @@ public sealed class HudKeys : Behaviour
             return;
         }
 
-        runByKey = Held(runButton, input.GetAction(InputAction.DoubleRun), runByKey);
+        // With the toggle setting a press of the key switches the double run on and off.
+        if (Data.Controller.Settings.DoubleRunToggles)
+        {
+            if (input.GetActionDown(InputAction.DoubleRun))
+            {
+                runLatched = !runLatched;
+            }
+        }
+        else
+        {
+            runLatched = input.GetAction(InputAction.DoubleRun);
+        }
+
+        runByKey = Held(runButton, runLatched, runByKey);
         drinkByKey = Held(drinkButton, input.GetAction(InputAction.Drink), drinkByKey);
         if (input.GetActionDown(InputAction.Bite))
         {
@@ -164,6 +178,7 @@ public sealed class HudKeys : Behaviour
         if (!focused)
         {
             Release(runButton, ref runByKey);
+            runLatched = false;
             Release(drinkButton, ref drinkByKey);
             Click(pauseButton);
         }

@@ -20,6 +20,9 @@ public sealed class KeyBindingsPage : Behaviour
     public Text?[] keyTexts = [];
     public Button? resetButton;
 
+    /// <summary>Says which action gave up a key to the new binding (empty when none did).</summary>
+    public Text? warningText;
+
     /// <summary>HUD buttons whose key badge shows an action's first key.</summary>
     public List<(Button Button, InputAction Action)> hints = new();
 
@@ -40,6 +43,7 @@ public sealed class KeyBindingsPage : Behaviour
 
         // A second click on the waiting button gives up.
         capturing = capturing == index ? -1 : index;
+        Warn("");
         Refresh();
     }
 
@@ -69,6 +73,7 @@ public sealed class KeyBindingsPage : Behaviour
         {
             int slot = bindings.GetKey(other, 0) == key ? 0 : 1;
             bindings.SetKey(other, slot, old);
+            Warn($"{KeyName(key)} was {ActionName(other)}'s key: {ActionName(other)} now uses {KeyName(old)}");
         }
 
         if (bindings.GetKey(action, 1) == key)
@@ -85,6 +90,7 @@ public sealed class KeyBindingsPage : Behaviour
 
     public void ResetToDefaults()
     {
+        Warn("");
         Runtime.Input.Bindings.ResetToDefaults();
         capturing = -1;
         Save();
@@ -154,6 +160,14 @@ public sealed class KeyBindingsPage : Behaviour
                 Assign(key);
                 return;
             }
+        }
+    }
+
+    private void Warn(string text)
+    {
+        if (warningText.Exists())
+        {
+            warningText!.Content = text;
         }
     }
 

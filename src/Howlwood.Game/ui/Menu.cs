@@ -339,13 +339,18 @@ public sealed class Menu : Behaviour
             return;
         }
 
-        if (!CanUpdate(price))
+        // The price and the upgrade commit together: a crash between them must not take AP for nothing.
+        using (RvPlayerPrefs.BeginGroup())
         {
-            ShowLowCurrencyPopup();
-            return;
+            if (!CanUpdate(price))
+            {
+                ShowLowCurrencyPopup();
+                return;
+            }
+
+            apply();
         }
 
-        apply();
         UpdateData();
         PlayUpgradeSound();
     }

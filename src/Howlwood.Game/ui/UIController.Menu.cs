@@ -261,9 +261,14 @@ public sealed partial class UIController
             return;
         }
 
-        Controller.UpdateCurrency(Controller.GetRewardVideoValue());
-        ShowVideoCompletePopup();
-        Controller.UpdateRewardVideoValue();
+        // The reward and the next reward's size commit together.
+        using (RvPlayerPrefs.BeginGroup())
+        {
+            Controller.UpdateCurrency(Controller.GetRewardVideoValue());
+            ShowVideoCompletePopup();
+            Controller.UpdateRewardVideoValue();
+        }
+
         UpdateMenuUI();
     }
 
@@ -294,13 +299,18 @@ public sealed partial class UIController
 
     private void Buy(int price, Action apply)
     {
-        if (!CanPurchase(price))
+        // The price and what it buys commit together: a crash between them must not take AP for nothing.
+        using (RvPlayerPrefs.BeginGroup())
         {
-            ShowLowCurrencyPopup();
-            return;
+            if (!CanPurchase(price))
+            {
+                ShowLowCurrencyPopup();
+                return;
+            }
+
+            apply();
         }
 
-        apply();
         UpdateMenuUI();
         PlayUpgradeSound();
     }

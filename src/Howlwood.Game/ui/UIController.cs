@@ -110,8 +110,8 @@ public sealed partial class UIController : Behaviour
 
     public UIController()
     {
-        enemyClanNames = ["Grommits", "Tanners", "Darkstone", "Crystal"];
-        playerClanNames = [.. Feedback.WorldNotices.ClanMemberNames];
+        enemyClanNames = [.. Content.ClanNames.RivalClans];
+        playerClanNames = [.. Content.ClanNames.Members];
     }
 
     public bool IsDrinkButtonPressed => isDrinkButtonPressed;

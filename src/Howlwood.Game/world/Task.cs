@@ -1,9 +1,9 @@
 using Howlwood.Engine;
-using Howlwood.Game.Feedback;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Packages;
 using Howlwood.Engine.Physics;
 using Howlwood.Game.Data;
+using Howlwood.Game.Feedback;
 using Howlwood.Game.Gameplay;
 using static Howlwood.Game.Data.Constants;
 

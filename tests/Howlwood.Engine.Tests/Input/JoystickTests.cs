@@ -47,6 +47,26 @@ public class JoystickTests
     }
 
     [Fact]
+    public void WithTheToggleSettingAPressOfTheWalkKeySwitchesWalkingOnAndOff()
+    {
+        var (rt, stick, _) = NewStick();
+        stick.WalkToggles = true;
+        var snap = new InputSnapshot();
+        snap.SetKey(KeyCode.ArrowUp, true);
+        snap.SetKey(KeyCode.LeftAlt, true);
+        Frames(rt, snap, 1);
+        snap.SetKey(KeyCode.LeftAlt, false);
+        Frames(rt, snap, 3);
+        Assert.Equal(stick.WalkPush, stick.Axis.Y, 3);
+
+        snap.SetKey(KeyCode.LeftAlt, true);
+        Frames(rt, snap, 1);
+        snap.SetKey(KeyCode.LeftAlt, false);
+        Frames(rt, snap, 1);
+        Assert.Equal(1f, stick.Axis.Y, 3);
+    }
+
+    [Fact]
     public void DragBeyondTheRadiusClampsToTheRimAndLiftEndsOnce()
     {
         var (rt, stick, log) = NewStick();

@@ -28,6 +28,35 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void VerticalLayoutStacksShownRowsFromTheTopAtTheirOwnHeights()
+    {
+        var f = new UiFixture();
+        var column = UiBuilder.Stretched(f.Canvas, "Column");
+        var layout = column.GameObject.AddComponent<VerticalLayout>();
+        layout.Spacing = 10f;
+        layout.PaddingSides = 20f;
+        var a = UiBuilder.Rect(column, "A", UiBuilder.Center, new Vector2(300, 300), new Vector2(50, 40));
+        var hidden = UiBuilder.Rect(column, "Hidden", UiBuilder.Center, Vector2.Zero, new Vector2(50, 500));
+        var b = UiBuilder.Rect(column, "B", UiBuilder.Center, Vector2.Zero, new Vector2(50, 60));
+        hidden.GameObject.SetActive(false);
+
+        layout.Layout();
+
+        AssertRect(new UiRect(20, 0, 1240, 40), a.ScreenRect);
+        AssertRect(new UiRect(20, 50, 1240, 60), b.ScreenRect);
+        Assert.Equal(110f, layout.ContentHeight);
+    }
+
+    [Fact]
+    public void UiScaleGrowsEveryCanvasUnit()
+    {
+        var f = new UiFixture();
+        var box = UiBuilder.Rect(f.Canvas, "Box", UiBuilder.TopLeft, new Vector2(10, -10), new Vector2(100, 50));
+        f.Ui.Scale = 1.5f;
+        AssertRect(new UiRect(15, 15, 150, 75), box.ScreenRect);
+    }
+
+    [Fact]
     public void ResizeMovesACentredWidgetWithTheWindow()
     {
         var f = new UiFixture();

@@ -92,9 +92,10 @@ public sealed class EnemyGeneratorTests
         Assert.Equal(g.TotalEnemies, g.AliveCount);
         foreach (var e in g.EnemyList.Where(e => !e.IsFree()))
         {
-            // Dropped from 200 onto the ground in the same frame; the initial ring is at most 48 + 19 + 34 away.
+            // Dropped from 200 onto the ground in the same frame. The initial ring is 22 to 50 units out, and a side
+            // slot's offset adds at most 19 along and 19 across: never beyond about 72 units.
             Assert.Equal(0f, e.Transform.Position.Y, 3);
-            Assert.True(new Vector2(e.Transform.Position.X, e.Transform.Position.Z).Length() < 48f + 19f + 50f);
+            Assert.True(new Vector2(e.Transform.Position.X, e.Transform.Position.Z).Length() < 72f);
         }
 
         Assert.Empty(f.Scene.Errors);
@@ -231,6 +232,38 @@ public sealed class EnemyGeneratorTests
         g.SetEnemyPlacementForLand();
         g.DecrementEagleArea();
         Assert.Equal(EnemyType.kEnemySnake, g.ChooseKind(EnemyType.kEnemyNone));
+    }
+
+    [Fact]
+    public void RegularPlacementsComeEverySixSecondsOnLandAndEveryThreeOnWater()
+    {
+        var (f, g) = Generator(Counts(rabbits: 100));
+        g.Init(ExtraType.kExtraNone, 0, EnemyType.kEnemyNone);
+        double start = f.Runtime.Time.GameTime;
+        var rounds = new List<double>();
+        int placed = g.PlacedCount;
+        void Watch(double seconds)
+        {
+            double until = f.Runtime.Time.GameTime + seconds;
+            while (f.Runtime.Time.GameTime < until - 1e-6)
+            {
+                f.Frame();
+                if (g.PlacedCount != placed)
+                {
+                    placed = g.PlacedCount;
+                    rounds.Add(Math.Round(f.Runtime.Time.GameTime - start, 1));
+                }
+            }
+        }
+
+        Watch(13);
+        // Into the water at 13 s: a round 3 s later and every 3 s on; back on land at 23 s: 6 s again.
+        g.SetEnemyPlacementForWater();
+        Watch(10);
+        g.SetEnemyPlacementForLand();
+        Watch(7);
+
+        Assert.Equal([6.0, 12.0, 16.0, 19.0, 22.0, 29.0], rounds);
     }
 
     [Fact]

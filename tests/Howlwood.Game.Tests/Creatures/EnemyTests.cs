@@ -275,6 +275,33 @@ public sealed class EnemyTests
     }
 
     [Theory]
+    [InlineData(1.0f, false)]
+    [InlineData(6f, true)]
+    public void APlacementThatWouldStandInASolidPropGoesBackToThePool(float besideStatue, bool lands)
+    {
+        var f = new CreatureFixture(withCamera: false).Enemy("Pooled", CreatureTunings.Goat, Vector3.Zero, scenePlaced: false);
+        f.Extra = scene =>
+        {
+            f.Scene.Controller.enemyGenerator = scene.Create("EnemyGenerator").AddComponent<EnemyGenerator>();
+            // A tip giver's statue: thin enough for the drop to miss it, wide enough for a goat's body to stand in it.
+            var statue = scene.Create("WiseCat");
+            statue.Tag = "WiseCat";
+            statue.Transform.Position = new Vector3(30f, 0f, 30f);
+            var body = statue.AddComponent<CapsuleCollider>();
+            (body.Direction, body.Radius, body.Height, body.Center) = (1, 0.8f, 2.6f, new Vector3(0f, 1.3f, 0f));
+        };
+        f.Load();
+        var goat = f["Pooled"];
+        goat.Reset();
+
+        Place(goat, 30f + besideStatue, 30f);
+
+        Assert.Equal(lands, !goat.IsFree());
+        Assert.Equal(lands, goat.GameObject.ActiveSelf);
+        Assert.Empty(f.Scene.Errors);
+    }
+
+    [Theory]
     [InlineData(300f, false)]
     [InlineData(300.5f, true)]
     public void PooledAnimalFarFromTheWolfLeavesAtTheNextCheck(float distance, bool removed)
@@ -355,6 +382,33 @@ public sealed class EnemyTargetTests
         Assert.Equal(EnemyState.kEnemyAttacking, bear.State);
         Assert.Equal(health, f.Health.Value);
         Assert.Null(f.Scene.Player.rotationTargetEnemy);
+    }
+
+    [Theory]
+    [InlineData(-3f, -2f, 1)]
+    [InlineData(3f, -2f, -1)]
+    [InlineData(-3f, 2f, 1)]
+    [InlineData(-3f, 0f, 0)]
+    public void PreyAboveOrBelowTheWolfVeersAwayFromItsSideAndOnTheLevelKeepsItsHeading(float wolfX, float wolfY, int veer)
+    {
+        var f = new CreatureFixture().Enemy("Rabbit", CreatureTunings.Rabbit, new Vector3(0f, 0.05f, 10f)).Load();
+        var rabbit = f["Rabbit"];
+        // The wolf faces the way the rabbit does, to one side of it and off its level (as on a slope).
+        f.Player.Transform.Position = new Vector3(wolfX, wolfY, 0f);
+        rabbit.Provoked(false);
+        f.Step(0.3);
+
+        var heading = rabbit.Transform.Forward;
+        Assert.Equal(EnemyState.kEnemyRunning, rabbit.State);
+        if (veer == 0)
+        {
+            Assert.True(MathF.Abs(heading.X) < 0.02f, $"heading {heading}");
+        }
+        else
+        {
+            // Away from the wolf's side: right when the wolf is on its left, left when on its right.
+            Assert.True(heading.X * veer > 0.1f, $"heading {heading}");
+        }
     }
 
     [Fact]

@@ -54,7 +54,8 @@ public sealed class MenuLayoutTests
             Assert.True(footprint.Bottom <= bottom, $"{holder.Name} reaches down over the hint: {footprint}");
             foreach (var (name, rect) in captions)
             {
-                if (name != holder.Name + "Caption")
+                // Its own name, and the locked card that stands in its place until it is found, never show with it.
+                if (name != holder.Name + "Caption" && name != holder.Name + "LockedCaption")
                 {
                     Assert.False(Overlap(footprint, rect), $"{holder.Name} covers the caption {name}: {footprint} over {rect}");
                 }
@@ -83,6 +84,10 @@ public sealed class MenuLayoutTests
             var caption = f.Scene.FindIncludingInactive("ClanMember" + (i + 1) + "Caption")!;
             Assert.Equal(i is 0 or 3, clan.clanMembers[i]!.ActiveSelf);
             Assert.Equal(clan.clanMembers[i]!.ActiveSelf, caption.ActiveInHierarchy);
+
+            // A member not found yet leaves a locked slot in its place.
+            var locked = f.Scene.FindIncludingInactive("ClanMember" + (i + 1) + "Locked")!;
+            Assert.NotEqual(clan.clanMembers[i]!.ActiveSelf, locked.ActiveInHierarchy);
         }
 
         // A member found since the last look gets its name back with its model.
@@ -91,6 +96,7 @@ public sealed class MenuLayoutTests
         f.Step(0.6);
         menu.ShowMyClan();
         Assert.True(f.Scene.FindIncludingInactive("ClanMember5Caption")!.ActiveInHierarchy);
+        Assert.False(f.Scene.FindIncludingInactive("ClanMember5Locked")!.ActiveInHierarchy);
         Assert.Empty(f.Errors);
     }
 

@@ -265,6 +265,28 @@ public class CameraRigTests : WolfTests
         Assert.Equal(held, rig.Cam.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(-60f)]
+    public void AFingerDraggedSidewaysTurnsTheCameraAsTheMouseDoesATenthOfItsSpeedPerPixel(float pixels)
+    {
+        var rig = new Rig(BackPos + new Vector3(0f, 0.05f, 0f)).FlownIn();
+        rig.Camera.useTouchOrbit = true;
+        var before = rig.Cam.Position - rig.Target.Position;
+
+        rig.Input.AddTouch(1, new Vector2(500f, 300f));
+        rig.Frame();
+        rig.Input.Clear();
+        rig.Input.AddTouch(1, new Vector2(500f + pixels, 300f));
+        rig.Frame();
+
+        var after = rig.Cam.Position - rig.Target.Position;
+        float turned = MathUtil.AngleBetween(new Vector3(before.X, 0f, before.Z), new Vector3(after.X, 0f, after.Z));
+        Assert.Equal(MathF.Abs(pixels) * 0.1f * rig.Camera.speed, turned, 1);
+        // Right, like the mouse moved right, swings the camera round to the wolf's left; left to its right.
+        Assert.Equal(pixels > 0f, rig.Cam.LocalPosition.X < 0f);
+    }
+
     private static void Drag(Rig rig)
     {
         rig.Input.SetMouseButton(MouseButton.Left, true);

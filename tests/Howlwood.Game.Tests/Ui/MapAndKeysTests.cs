@@ -70,6 +70,8 @@ public sealed class MapAndKeysTests
         var s = new UiScene().Started();
         s.OpenMenu();
         s.Button("TabSettings").Click();
+        s.Button("SectionControls").Click();
+        s.Button("KeyBindingsButton").Click();
         var keys = s.Runtime.Scene.FindComponent<KeyBindingsPage>()!;
         s.Button("KeyBite").Click();
         Assert.True(keys.IsCapturing);
@@ -96,6 +98,8 @@ public sealed class MapAndKeysTests
         var s = new UiScene().Started();
         s.OpenMenu();
         s.Button("TabSettings").Click();
+        s.Button("SectionControls").Click();
+        s.Button("KeyBindingsButton").Click();
         Assert.Equal("Space", KeyLabel(s, "KeyBite"));
         Assert.Equal("W", KeyLabel(s, "KeyForward"));
         Assert.Equal("1", KeyLabel(s, "KeySpell1"));

@@ -61,7 +61,7 @@ internal sealed class ModelAssembler
         {
             if (b.VertexCount > 0)
             {
-                list.Add((r.IndexOf(j), b.Build(name + "." + j)));
+                list.Add((r.IndexOf(j), SmoothNormals.Apply(b.Build(name + "." + j))));
             }
         }
 

@@ -63,9 +63,11 @@ internal static class QuadrupedClips
             Gait(p, j, x, s.Stride * 1.7f, s.Stride * 2.4f, hops ? HopPhases : RunPhases);
             p.Rotate(j.Spine, 7f * Wave(x), 0, 0);
             p.Rotate(j.Root, 4f * Wave(x + 0.25f), 0, 0);
-            p.Offset(j.Root, new Vector3(0, (hops ? 0.12f * Pulse(x) : 0.05f * Wave(x * 2f)) * k, 0));
-            p.Rotate(j.Neck, 10f - 6f * Wave(x), 0, 0);
-            TailSway(p, j, 4f, -12f, x);
+            p.Offset(j.Root, new Vector3(0, (hops ? 0.12f * Pulse(x) : 0.07f * Wave(x * 2f)) * k, 0));
+            // The head leads: it stretches forward and stays level while the body bounds under it.
+            p.Rotate(j.Neck, 14f - 6f * Wave(x), 0, 0);
+            p.Rotate(j.Head, -8f + 6f * Wave(x * 2f + 0.25f), 0, 0);
+            TailSway(p, j, 9f, -12f, x);
             Ears(p, j, -25f);
         });
 

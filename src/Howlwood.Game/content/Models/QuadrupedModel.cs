@@ -58,14 +58,20 @@ internal static class QuadrupedModel
             a.Joint("Shin" + leg, "Leg" + leg, new Vector3(side * (lx + splay * 0.7f), knee, z));
         }
 
-        // Body: rear half on the root, front half on the spine, belly underneath.
+        // Body: the haunch on the root, the chest on the spine, narrower at the waist between; the back
+        // colour runs into the belly colour underneath.
+        var coat = CoatShapes.TwoTone(c.Body, c.Belly);
         var root = a.Part("Root");
-        root.AddLimb(new Vector3(0, bodyY, -L * 0.5f), new Vector3(0, bodyY, L * 0.1f), new Vector2(W * 0.85f, H * 0.85f), new Vector2(W, H), c.Body);
-        root.AddLimb(new Vector3(0, bodyY - H * 0.3f, -L * 0.42f), new Vector3(0, bodyY - H * 0.3f, L * 0.1f), new Vector2(W * 0.75f, H * 0.45f), new Vector2(W * 0.9f, H * 0.5f), c.Belly);
         var spine = a.Part("Spine");
         float cs = s.ChestScale;
-        spine.AddLimb(new Vector3(0, bodyY, L * 0.05f), new Vector3(0, bodyY + H * 0.05f * cs, L * 0.5f), new Vector2(W, H), new Vector2(W * cs, H * cs), c.Body);
-        spine.AddLimb(new Vector3(0, bodyY - H * 0.3f, L * 0.05f), new Vector3(0, bodyY - H * 0.3f, L * 0.46f), new Vector2(W * 0.9f, H * 0.5f), new Vector2(W * 0.9f * cs, H * 0.5f), c.Belly);
+        var waist = new Vector3(0, bodyY - H * 0.02f, L * 0.05f);
+        CoatShapes.Tube(root, new Vector3(0, bodyY + H * 0.04f, -L * 0.5f), waist, new Vector2(W * 0.92f, H * 0.95f), new Vector2(W * 0.8f, H * 0.82f), coat, dome: 0.55f, sizeMiddle: new Vector2(W * 0.95f, H));
+        CoatShapes.Tube(spine, waist, new Vector3(0, bodyY + H * 0.04f * cs, L * 0.5f), new Vector2(W * 0.8f, H * 0.82f), new Vector2(W * cs * 0.95f, H * cs), coat, dome: 0.5f, sizeMiddle: new Vector2(W * cs, H * cs * 1.08f));
+        if (s.Hump)
+        {
+            CoatShapes.Tube(spine, new Vector3(0, bodyY + H * 0.35f, L * 0.12f), new Vector3(0, bodyY + H * 0.42f, L * 0.42f), new Vector2(W * 0.55f, H * 0.35f), new Vector2(W * 0.7f, H * 0.45f), CoatShapes.Plain(c.Body), dome: 0.8f);
+        }
+
         if (s.BackRidges)
         {
             for (int i = 0; i < 6; i++)
@@ -76,25 +82,36 @@ internal static class QuadrupedModel
             }
         }
 
-        // Neck and head.
+        // Neck and head: a muzzle that tapers to a dark nose, light underneath.
         float nt = s.NeckThickness * k;
         var neck = a.Part("Neck");
-        neck.AddLimb(neckBase - neckDir * (nt * 0.3f), headPos, new Vector2(nt, nt * 1.1f), new Vector2(nt * 0.8f, nt * 0.85f), c.Body);
+        CoatShapes.Tube(neck, neckBase - neckDir * (nt * 0.4f), headPos, new Vector2(nt * 1.05f, nt * 1.15f), new Vector2(nt * 0.8f, nt * 0.85f), coat, dome: 0.3f);
+        if (s.Ruff)
+        {
+            // A collar of longer fur round the neck's base, lighter at the throat.
+            CoatShapes.Tube(neck, neckBase - neckDir * (nt * 0.5f), Vector3.Lerp(neckBase, headPos, 0.65f), new Vector2(nt * 1.5f, nt * 1.55f), new Vector2(nt * 1.1f, nt * 1.2f), CoatShapes.TwoTone(c.Body, c.Belly, 0.1f), sides: 7, dome: 0.2f);
+        }
+
         if (s.NeckCrest)
         {
-            var crestOff = new Vector3(0, nt * 0.5f, -nt * 0.2f);
-            neck.AddLimb(neckBase + crestOff, headPos + crestOff + new Vector3(0, 0, -hl * 0.3f), new Vector2(nt * 0.2f, nt * 0.5f), new Vector2(nt * 0.15f, nt * 0.4f), c.Dark);
+            // A mane of tufts along the neck.
+            for (int i = 0; i < 5; i++)
+            {
+                var at = Vector3.Lerp(neckBase, headPos, 0.1f + i * 0.2f) + new Vector3(0, nt * 0.45f, -nt * 0.15f);
+                CoatShapes.Tube(neck, at, at + new Vector3(0, nt * 0.35f, -nt * 0.35f), new Vector2(nt * 0.22f, nt * 0.3f), new Vector2(nt * 0.08f, nt * 0.1f), CoatShapes.Plain(c.Dark), sides: 4, dome: 0.2f);
+            }
         }
 
         var head = a.Part("Head");
-        head.AddLimb(headPos - new Vector3(0, 0, hl * 0.4f), headPos + new Vector3(0, 0, hl * 0.35f), new Vector2(hw, hh), new Vector2(hw * 0.9f, hh * 0.85f), c.Body);
-        var snoutFrom = headPos + new Vector3(0, -hh * 0.05f, hl * 0.3f);
+        CoatShapes.Tube(head, headPos - new Vector3(0, -hh * 0.02f, hl * 0.45f), headPos + new Vector3(0, 0, hl * 0.35f), new Vector2(hw * 0.95f, hh * 0.95f), new Vector2(hw * 0.85f, hh * 0.8f), coat, dome: 0.45f, sizeMiddle: new Vector2(hw, hh));
+        var snoutFrom = headPos + new Vector3(0, -hh * 0.08f, hl * 0.25f);
         var snoutTo = snoutFrom + new Vector3(0, -hh * 0.1f, sl);
-        head.AddLimb(snoutFrom, snoutTo, new Vector2(hw * 0.6f, hh * 0.5f), new Vector2(hw * 0.38f, hh * 0.32f), c.Body);
-        head.AddBox(snoutTo + new Vector3(0, hh * 0.08f, 0), new Vector3(hw * 0.22f, hh * 0.16f, hh * 0.1f), c.Dark);
+        CoatShapes.Tube(head, snoutFrom, snoutTo, new Vector2(hw * 0.62f, hh * 0.55f), new Vector2(hw * 0.3f, hh * 0.3f), CoatShapes.TwoTone(c.Body, c.Belly, 0.2f), dome: 0.3f);
+        CoatShapes.Tube(head, snoutTo + new Vector3(0, hh * 0.06f, -hh * 0.05f), snoutTo + new Vector3(0, hh * 0.07f, hh * 0.08f), new Vector2(hw * 0.2f, hh * 0.14f), new Vector2(hw * 0.16f, hh * 0.1f), CoatShapes.Plain(c.Dark), sides: 6, dome: 0.4f);
         foreach (float side in new[] { -1f, 1f })
         {
-            head.AddBox(headPos + new Vector3(side * hw * 0.46f, hh * 0.12f, hl * 0.18f), new Vector3(hw * 0.1f, hh * 0.14f, hh * 0.14f), c.Dark);
+            var eye = headPos + new Vector3(side * hw * 0.42f, hh * 0.14f, hl * 0.2f);
+            head.AddSphere(eye, new Vector3(hw * 0.07f, hh * 0.08f, hh * 0.08f), 0, c.Dark);
         }
 
         if (s.Teeth)
@@ -129,7 +146,7 @@ internal static class QuadrupedModel
         }
 
         var jaw = a.Part("Jaw");
-        jaw.AddLimb(jawPos, jawPos + new Vector3(0, 0, hl * 0.2f + sl * 0.95f), new Vector2(hw * 0.5f, hh * 0.2f), new Vector2(hw * 0.32f, hh * 0.14f), c.Belly);
+        CoatShapes.Tube(jaw, jawPos, jawPos + new Vector3(0, 0, hl * 0.2f + sl * 0.92f), new Vector2(hw * 0.5f, hh * 0.22f), new Vector2(hw * 0.28f, hh * 0.14f), CoatShapes.Plain(c.Belly), sides: 6, dome: 0.3f);
         if (s.Beard)
         {
             jaw.AddLimb(jawPos + new Vector3(0, -hh * 0.05f, hl * 0.15f), jawPos + new Vector3(0, -hh * 0.55f, hl * 0.05f), new Vector2(hw * 0.2f, hw * 0.15f), new Vector2(hw * 0.06f, hw * 0.05f), c.Dark);
@@ -145,7 +162,7 @@ internal static class QuadrupedModel
                 switch (s.Ears)
                 {
                     case EarStyle.Pointed:
-                        part.AddLimb(e, e + new Vector3(side * es * 0.15f, es, -es * 0.1f), new Vector2(es * 0.6f, es * 0.25f), new Vector2(es * 0.08f, es * 0.06f), c.Body);
+                        CoatShapes.Ear(part, e - new Vector3(0, es * 0.1f, 0), e + new Vector3(side * es * 0.18f, es, -es * 0.12f), es * 0.7f, es * 0.3f, c.Body, c.Belly);
                         break;
                     case EarStyle.Round:
                         part.AddSphere(e + new Vector3(0, es * 0.3f, 0), new Vector3(es * 0.55f, es * 0.5f, es * 0.25f), 1, c.Body);
@@ -161,7 +178,7 @@ internal static class QuadrupedModel
             }
         }
 
-        // Tail.
+        // Tail: a brush thick in the middle with a light tip, or a plain tapering tail.
         float tt = s.TailThickness * k;
         for (int i = 1; i <= segs; i++)
         {
@@ -172,7 +189,7 @@ internal static class QuadrupedModel
             if (s.BushyTail)
             {
                 f0 *= i == 1 ? 0.7f : 1.3f;
-                f1 *= i == segs ? 0.6f : 1.4f;
+                f1 *= i == segs ? 0.45f : 1.4f;
             }
 
             var part = a.Part("Tail" + i);
@@ -182,14 +199,19 @@ internal static class QuadrupedModel
                 break;
             }
 
-            part.AddLimb(from, to, new Vector2(tt * f0, tt * f0), new Vector2(tt * f1, tt * f1), i == segs && s.BushyTail ? c.Dark : c.Body);
-            if (i == segs && s.TailTuft)
+            bool tip = i == segs;
+            var paint = tip && s.BushyTail
+                ? (CoatShapes.Paint)((pt, _) => Color.Lerp(c.Body, c.Belly, Math.Clamp(Vector3.Dot(pt - from, tailDir) / segLen * 1.6f - 0.5f, 0f, 1f)))
+                : coat;
+            var middle = s.BushyTail ? new Vector2(tt * (f0 + f1) * 0.62f, tt * (f0 + f1) * 0.62f) : (Vector2?)null;
+            CoatShapes.Tube(part, from, to, new Vector2(tt * f0, tt * f0), new Vector2(tt * f1, tt * f1), paint, sides: 7, dome: tip ? 0.8f : 0.3f, sizeMiddle: middle);
+            if (tip && s.TailTuft)
             {
                 part.AddSphere(to, new Vector3(tt * 1.3f, tt * 1.3f, tt * 1.8f), 1, c.Dark);
             }
         }
 
-        // Legs: thigh from the body to the knee, shin from the knee to a dark foot.
+        // Legs: a muscled thigh from the body to the knee, a slim shin and a rounded paw or hoof.
         float T = s.LegThickness * k;
         foreach (string leg in new[] { "FL", "FR", "BL", "BR" })
         {
@@ -199,10 +221,11 @@ internal static class QuadrupedModel
             var kn = a.At("Shin" + leg);
             float side = leg[1] == 'L' ? -1f : 1f;
             var foot = new Vector3(kn.X + side * splay * 0.3f, 0.06f * k, kn.Z + (hind ? -T * 0.2f : T * 0.1f));
-            a.Part("Leg" + leg).AddLimb(top + new Vector3(0, T * 0.4f, 0), kn, new Vector2(t * 1.25f, t * 1.5f), new Vector2(t * 0.85f, t * 0.9f), c.Body);
+            var thigh = hind ? new Vector2(t * 1.35f, t * 2f) : new Vector2(t * 1.2f, t * 1.55f);
+            CoatShapes.Tube(a.Part("Leg" + leg), top + new Vector3(0, T * 0.5f, hind ? -T * 0.1f : 0f), kn, thigh, new Vector2(t * 0.8f, t * 0.85f), coat, sides: 7, dome: 0.3f);
             var shin = a.Part("Shin" + leg);
-            shin.AddLimb(kn, foot, new Vector2(t * 0.8f, t * 0.85f), new Vector2(t * 0.6f, t * 0.65f), c.Body);
-            shin.AddBox(foot + new Vector3(0, -0.02f * k, T * 0.15f), new Vector3(T * 0.8f, 0.09f * k, T * 1.1f), c.Dark);
+            CoatShapes.Tube(shin, kn, foot, new Vector2(t * 0.78f, t * 0.82f), new Vector2(t * 0.58f, t * 0.62f), coat, sides: 6, dome: 0.2f);
+            shin.AddSphere(foot + new Vector3(0, 0.005f * k, T * 0.18f), new Vector3(T * 0.45f, 0.06f * k, T * 0.6f), 1, c.Dark);
         }
 
         return a.Build(r => ClipLibrary.InOrder(QuadrupedClips.Library(r, s, scale), clipOrder, name));

@@ -88,6 +88,12 @@ public sealed record QuadrupedShape
     /// <summary>A big ruff around the head (a lion).</summary>
     public bool Mane { get; init; }
 
+    /// <summary>A thick ruff of fur round the neck (a wolf).</summary>
+    public bool Ruff { get; init; }
+
+    /// <summary>A hump of muscle over the shoulders (a bear).</summary>
+    public bool Hump { get; init; }
+
     /// <summary>A crest along the neck (a horse).</summary>
     public bool NeckCrest { get; init; }
 

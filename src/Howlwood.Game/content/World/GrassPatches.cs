@@ -82,7 +82,7 @@ public static class GrassPatches
     private static void Clump(List<Vector3> p, List<Color> c, Random rnd, Vector3 at, byte code)
     {
         int blades = 3 + (rnd.NextDouble() < 0.25 ? 1 : 0);
-        float tall = 0.35f + (float)rnd.NextDouble() * 0.45f;
+        float tall = 0.24f + (float)rnd.NextDouble() * 0.32f;
         var tipColor = Color.Lerp(Palette.GrassTip, Palette.GrassTipDry, (float)rnd.NextDouble() * 0.6f);
         for (int b = 0; b < blades; b++)
         {
@@ -98,7 +98,7 @@ public static class GrassPatches
 
     private static void Flower(List<Vector3> p, List<Color> c, Random rnd, Vector3 at, byte code)
     {
-        float h = 0.35f + (float)rnd.NextDouble() * 0.3f;
+        float h = 0.28f + (float)rnd.NextDouble() * 0.22f;
         var side = new Vector3(0.02f, 0f, 0f);
         var top = at + new Vector3(0f, h, 0f);
         Blade(p, c, at - side, at + side, top, Palette.GrassRoot, Palette.Leaf, code);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Look;
 
 namespace Howlwood.Game.Content.World;
 
@@ -16,70 +17,16 @@ public static class PropMeshes
     private static readonly Color WoodEnd = new(196, 160, 110);
     private static readonly Color Stone = new(128, 126, 122);
 
-    public static Mesh Pine(int variant)
-    {
-        var b = new MeshBuilder();
-        var rnd = new Random(100 + variant);
-        float h = 7f + variant * 1.6f;
-        b.AddCylinder(Vector3.Zero, new Vector3(0, h * 0.35f, 0), 0.35f, 0.25f, 5, Bark);
-        var greens = new[] { new Color(40, 92, 52), new Color(52, 108, 60), new Color(34, 80, 48) };
-        for (int i = 0; i < 3; i++)
-        {
-            float y = h * (0.22f + i * 0.22f);
-            float r = (2.4f - i * 0.6f) * (0.9f + 0.2f * (float)rnd.NextDouble());
-            b.AddCone(new Vector3(0, y, 0), new Vector3(0, y + h * 0.38f, 0), r, 6, greens[(i + variant) % 3]);
-        }
+    public static Mesh Pine(int variant) => TreeMeshes.Pine(variant);
 
-        return b.Build("Pine" + variant);
-    }
+    /// <summary>A broadleaf tree; every fourth variant is a birch and every fifth turns with autumn.</summary>
+    public static Mesh Broadleaf(int variant) => TreeMeshes.Broadleaf(variant);
 
-    public static Mesh Broadleaf(int variant)
-    {
-        var b = new MeshBuilder();
-        var rnd = new Random(200 + variant);
-        float h = 4.5f + variant;
-        b.AddCylinder(Vector3.Zero, new Vector3(0, h, 0), 0.45f, 0.3f, 5, Bark);
-        b.AddLimb(new Vector3(0, h * 0.7f, 0), new Vector3(1.2f, h * 1.05f, 0.3f), new Vector2(0.3f, 0.3f), new Vector2(0.15f, 0.15f), Bark);
-        var leaves = new[] { new Color(76, 130, 50), new Color(92, 144, 56), new Color(64, 116, 46) };
-        for (int i = 0; i < 3; i++)
-        {
-            var c = new Vector3(((float)rnd.NextDouble() - 0.5f) * 2.2f, h + 0.6f + (float)rnd.NextDouble() * 1.4f, ((float)rnd.NextDouble() - 0.5f) * 2.2f);
-            float r = 1.8f + (float)rnd.NextDouble() * 0.9f;
-            b.AddSphere(c, new Vector3(r, r * 0.85f, r), 1, leaves[(i + variant) % 3]);
-        }
+    public static Mesh DeadTree() => TreeMeshes.DeadTree();
 
-        return b.Build("Broadleaf" + variant);
-    }
+    public static Mesh Bush(int variant) => TreeMeshes.Bush(variant);
 
-    public static Mesh DeadTree()
-    {
-        var b = new MeshBuilder();
-        b.AddCylinder(Vector3.Zero, new Vector3(0, 5f, 0), 0.35f, 0.15f, 5, DarkBark);
-        b.AddLimb(new Vector3(0, 2.8f, 0), new Vector3(1.4f, 4.2f, 0.2f), new Vector2(0.18f, 0.18f), new Vector2(0.06f, 0.06f), DarkBark);
-        b.AddLimb(new Vector3(0, 3.6f, 0), new Vector3(-1.1f, 4.8f, -0.4f), new Vector2(0.15f, 0.15f), new Vector2(0.05f, 0.05f), DarkBark);
-        return b.Build("DeadTree");
-    }
-
-    public static Mesh Bush(int variant)
-    {
-        var b = new MeshBuilder();
-        var c = variant == 0 ? new Color(70, 120, 48) : new Color(96, 128, 52);
-        b.AddSphere(new Vector3(0, 0.6f, 0), new Vector3(1.2f, 0.8f, 1.1f), 1, c);
-        b.AddSphere(new Vector3(0.7f, 0.45f, 0.3f), new Vector3(0.7f, 0.55f, 0.7f), 1, c);
-        return b.Build("Bush" + variant);
-    }
-
-    public static Mesh Rock(int variant)
-    {
-        var b = new MeshBuilder();
-        var rnd = new Random(300 + variant);
-        var col = Color.Lerp(new Color(120, 118, 112), new Color(92, 90, 86), (float)rnd.NextDouble());
-        var radii = new Vector3(1.2f + (float)rnd.NextDouble(), 0.8f + (float)rnd.NextDouble() * 0.7f, 1.1f + (float)rnd.NextDouble());
-        b.Transform = Matrix4x4.CreateRotationY((float)rnd.NextDouble() * 3f) * Matrix4x4.CreateRotationX(0.15f);
-        b.AddSphere(new Vector3(0, radii.Y * 0.5f, 0), radii, 1, col);
-        b.AddSphere(new Vector3(radii.X * 0.6f, radii.Y * 0.3f, 0.2f), radii * 0.5f, 0, Color.Lerp(col, Color.Black, 0.1f));
-        return b.Build("Rock" + variant);
-    }
+    public static Mesh Rock(int variant) => TreeMeshes.Rock(variant);
 
     /// <summary>A log lying along x, about 3 long.</summary>
     public static Mesh Log()
@@ -199,9 +146,9 @@ public static class PropMeshes
     public static Mesh CaveShell(float length, float width, float height)
     {
         var b = new MeshBuilder();
-        var rock = new Color(112, 106, 98);
-        var dark = new Color(70, 66, 64);
-        var moss = new Color(92, 110, 70);
+        var rock = Palette.CaveRock;
+        var dark = Palette.CaveWall;
+        var moss = Palette.Moss;
         float t = 3f;
 
         // The inside: dark walls and roof where the colliders are.
@@ -209,8 +156,52 @@ public static class PropMeshes
         b.AddBox(new Vector3((width + t) / 2f, height / 2f, 0), new Vector3(t, height + 2f, length), dark);
         b.AddBox(new Vector3(0, height + t / 2f - 0.5f, 0), new Vector3(width + 2f * t, t, length), dark);
 
-        // The outside: a heap of tilted boulders over the tunnel, so it reads as a rocky hill.
         var rnd = new Random((int)(length * 10 + width));
+        // Inside, the walls are lined with bevelled rock, stalactites hang from the roof, and crystals and
+        // glowing caps grow along the foot of the walls.
+        int inside = Math.Max(4, (int)(length / 4f));
+        for (int i = 0; i < inside; i++)
+        {
+            float z = -length / 2f + length * (i + 0.5f) / inside;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var at = new Vector3(side * (width / 2f - 0.2f), 0.8f + (float)rnd.NextDouble() * height * 0.4f, z + ((float)rnd.NextDouble() - 0.5f) * 2f);
+                TreeMeshes.Boulder(b, rnd, at, new Vector3(1.1f, 1.4f + (float)rnd.NextDouble(), 1.8f), Color.Lerp(dark, rock, (float)rnd.NextDouble()), moss: false);
+            }
+
+            for (int k = 0; k < 2; k++)
+            {
+                var top = new Vector3(((float)rnd.NextDouble() - 0.5f) * (width - 2f), height - 0.3f, z + ((float)rnd.NextDouble() - 0.5f) * 3f);
+                float drop = 0.8f + (float)rnd.NextDouble() * 1.8f;
+                b.AddCone(top, top - new Vector3(0f, drop, 0f), 0.25f + drop * 0.12f, 5, rock);
+            }
+
+            if (i % 2 == 1 && Math.Abs(z) < length / 2f - 4f)
+            {
+                float side = i % 4 == 1 ? -1f : 1f;
+                var foot = new Vector3(side * (width / 2f - 1.2f), 0f, z);
+                for (int k = 0; k < 3; k++)
+                {
+                    var lean = new Vector3(((float)rnd.NextDouble() - 0.5f) * 0.6f, 0.9f + (float)rnd.NextDouble() * 0.8f, ((float)rnd.NextDouble() - 0.5f) * 0.6f);
+                    var from = foot + new Vector3(((float)rnd.NextDouble() - 0.5f) * 0.7f, 0f, ((float)rnd.NextDouble() - 0.5f) * 0.7f);
+                    b.AddCone(from, from + lean, 0.18f + (float)rnd.NextDouble() * 0.1f, 4, Palette.Crystal);
+                }
+            }
+            else if (i % 2 == 0)
+            {
+                float side = i % 4 == 0 ? 1f : -1f;
+                var foot = new Vector3(side * (width / 2f - 1.3f), 0f, z);
+                for (int k = 0; k < 3; k++)
+                {
+                    var at = foot + new Vector3(((float)rnd.NextDouble() - 0.5f) * 0.9f, 0f, ((float)rnd.NextDouble() - 0.5f) * 0.9f);
+                    float h = 0.2f + (float)rnd.NextDouble() * 0.25f;
+                    b.AddCylinder(at, at + new Vector3(0f, h, 0f), 0.05f, 0.04f, 4, new Color(220, 236, 220));
+                    b.AddSphere(at + new Vector3(0f, h, 0f), new Vector3(0.17f, 0.08f, 0.17f), 0, Palette.GlowCap);
+                }
+            }
+        }
+
+        // The outside: a heap of bevelled boulders over the tunnel, so it reads as a rocky hill.
         int along = Math.Max(3, (int)(length / 6f));
         for (int i = 0; i < along; i++)
         {
@@ -219,32 +210,22 @@ public static class PropMeshes
             {
                 float r = 3.5f + (float)rnd.NextDouble() * 2.5f;
                 var at = new Vector3(side * (width / 2f + t + r * 0.35f), height * 0.45f, z + ((float)rnd.NextDouble() - 0.5f) * 3f);
-                Boulder(b, rnd, at, new Vector3(r, height * 0.75f + (float)rnd.NextDouble() * 2f, r * 1.1f), i % 3 == 0 ? moss : rock);
+                TreeMeshes.Boulder(b, rnd, at, new Vector3(r, height * 0.75f + (float)rnd.NextDouble() * 2f, r * 1.1f), Color.Lerp(rock, Palette.Rock, 0.6f));
             }
 
             float rr = width * 0.6f + (float)rnd.NextDouble() * 2.5f;
-            Boulder(b, rnd, new Vector3(((float)rnd.NextDouble() - 0.5f) * 4f, height + t * 0.6f, z), new Vector3(rr, 2.5f + (float)rnd.NextDouble() * 2f, length / along * 0.8f + 1.5f), i % 2 == 0 ? rock : moss);
+            TreeMeshes.Boulder(b, rnd, new Vector3(((float)rnd.NextDouble() - 0.5f) * 4f, height + t * 0.6f, z), new Vector3(rr, 2.5f + (float)rnd.NextDouble() * 2f, length / along * 0.8f + 1.5f), Palette.Rock);
         }
 
         foreach (float end in new[] { -1f, 1f })
         {
             float z = end * length / 2f;
-            Boulder(b, rnd, new Vector3(-(width / 2f + t * 0.6f), 1.6f, z), new Vector3(2.6f, 3f, 2.2f), dark);
-            Boulder(b, rnd, new Vector3(width / 2f + t * 0.6f, 1.8f, z), new Vector3(2.8f, 3.2f, 2.2f), dark);
-            Boulder(b, rnd, new Vector3(0, height + 0.8f, z), new Vector3(width * 0.65f, 1.8f, 2f), rock);
+            TreeMeshes.Boulder(b, rnd, new Vector3(-(width / 2f + t * 0.6f), 1.6f, z), new Vector3(2.6f, 3f, 2.2f), rock);
+            TreeMeshes.Boulder(b, rnd, new Vector3(width / 2f + t * 0.6f, 1.8f, z), new Vector3(2.8f, 3.2f, 2.2f), rock);
+            TreeMeshes.Boulder(b, rnd, new Vector3(0, height + 0.8f, z), new Vector3(width * 0.65f, 1.8f, 2f), Palette.Rock);
         }
 
         return b.Build("CaveShell");
-    }
-
-    // A turned, squashed ball of rock.
-    private static void Boulder(MeshBuilder b, Random rnd, Vector3 at, Vector3 radii, Color color)
-    {
-        var keep = b.Transform;
-        b.Transform = Matrix4x4.CreateFromYawPitchRoll((float)rnd.NextDouble() * 6.3f, ((float)rnd.NextDouble() - 0.5f) * 0.4f, ((float)rnd.NextDouble() - 0.5f) * 0.4f)
-            * Matrix4x4.CreateTranslation(at) * keep;
-        b.AddSphere(Vector3.Zero, radii, 1, color);
-        b.Transform = keep;
     }
 
     private static void AddFlames(MeshBuilder b, float size)

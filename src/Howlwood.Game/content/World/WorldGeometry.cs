@@ -140,9 +140,10 @@ public sealed class WorldGeometry
     private void Scatter(List<MeshBuilder>[] builders)
     {
         var rnd = new Random(ScatterSeed);
-        var pines = new[] { PropMeshes.Pine(0), PropMeshes.Pine(1), PropMeshes.Pine(2) };
-        var leafy = new[] { PropMeshes.Broadleaf(0), PropMeshes.Broadleaf(1), PropMeshes.Broadleaf(2) };
-        var bushes = new[] { PropMeshes.Bush(0), PropMeshes.Bush(1) };
+        var pines = new[] { PropMeshes.Pine(0), PropMeshes.Pine(1), PropMeshes.Pine(2), PropMeshes.Pine(3) };
+        // Oaks, a birch and an autumn oak.
+        var leafy = new[] { PropMeshes.Broadleaf(0), PropMeshes.Broadleaf(1), PropMeshes.Broadleaf(2), PropMeshes.Broadleaf(3), PropMeshes.Broadleaf(4) };
+        var bushes = new[] { PropMeshes.Bush(0), PropMeshes.Bush(1), PropMeshes.Bush(2) };
         var rocks = new[] { PropMeshes.Rock(0), PropMeshes.Rock(1), PropMeshes.Rock(2) };
         var dead = PropMeshes.DeadTree();
         var clearings = WorldMap.Clearings().ToArray();
@@ -157,7 +158,7 @@ public sealed class WorldGeometry
                 float a = (float)rnd.NextDouble() * MathF.Tau;
                 var p = forest.Center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
                 bool pine = forest.Kind == ForestKind.Pine || (forest.Kind == ForestKind.Mixed && rnd.NextDouble() < 0.5);
-                var mesh = pine ? pines[rnd.Next(3)] : leafy[rnd.Next(3)];
+                var mesh = pine ? pines[rnd.Next(pines.Length)] : leafy[rnd.Next(leafy.Length)];
                 PlaceTree(builders, rnd, clearings, p, mesh, pine ? 7f : 5f);
             }
         }
@@ -168,7 +169,7 @@ public sealed class WorldGeometry
         {
             var p = RandomPoint(rnd);
             double pick = rnd.NextDouble();
-            var mesh = pick < 0.45 ? leafy[rnd.Next(3)] : pick < 0.85 ? pines[rnd.Next(3)] : pick < 0.93 ? dead : bushes[rnd.Next(2)];
+            var mesh = pick < 0.45 ? leafy[rnd.Next(leafy.Length)] : pick < 0.85 ? pines[rnd.Next(pines.Length)] : pick < 0.93 ? dead : bushes[rnd.Next(bushes.Length)];
             PlaceTree(builders, rnd, clearings, p, mesh, mesh == dead ? 5f : 6f, solid: !bushes.Contains(mesh));
         }
 
