@@ -71,6 +71,25 @@ public class HostProcessTests
         Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\"", line);
     }
 
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--screenshot", "shot.png", "--data-dir")]
+    [InlineData("--bench-render", "--seconds", "1", "--data-dir")]
+    public void ADisplayThatCannotBeReachedIsOneLineNotACrash(params string[] args)
+    {
+        using var tmp = new TempDir();
+        var r = HostProcess.Run([.. args, tmp.Path], Timeout, tweak: psi =>
+        {
+            psi.Environment["DISPLAY"] = ":54321";
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(ExitCodes.Environment, r.ExitCode);
+        string line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("\":54321\" cannot be reached", line);
+        Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\"", line);
+    }
+
     [Fact]
     public void UnwritableDataDirectoryIsAMessageNotAStackTrace()
     {
@@ -97,6 +116,22 @@ public class HostProcessTests
         Assert.Equal(ExitCodes.Environment, r.ExitCode);
         Assert.Contains(tmp.Path, r.Stderr);
         Assert.DoesNotContain("   at ", r.Stderr);
+    }
+
+    [Fact]
+    public void OfTwoCopiesStartedTogetherOnOneStoreExactlyOneRuns()
+    {
+        for (int trial = 0; trial < 4; trial++)
+        {
+            using var tmp = new TempDir();
+            string[] args = ["--headless", "--seconds", "2", "--data-dir", tmp.Path];
+            var both = new[] { Task.Run(() => HostProcess.Run(args, Timeout)), Task.Run(() => HostProcess.Run(args, Timeout)) };
+            Task.WaitAll(both);
+            var codes = both.Select(t => t.Result.ExitCode).Order().ToArray();
+
+            Assert.True(codes.SequenceEqual([ExitCodes.Ok, ExitCodes.Environment]), $"exit codes {string.Join(", ", codes)}");
+            Assert.Contains("another copy", both.Single(t => t.Result.ExitCode != 0).Result.Stderr);
+        }
     }
 
     [Fact]

@@ -49,9 +49,11 @@ public sealed class RaylibInput
         snapshot.MousePosition = Raylib.GetMousePosition();
         snapshot.MouseWheel = Raylib.GetMouseWheelMove();
         snapshot.MousePresent = Raylib.IsCursorOnScreen();
-        snapshot.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RlMouseButton.Left) || Raylib.IsMouseButtonPressed(RlMouseButton.Left));
-        snapshot.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RlMouseButton.Right) || Raylib.IsMouseButtonPressed(RlMouseButton.Right));
-        snapshot.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RlMouseButton.Middle) || Raylib.IsMouseButtonPressed(RlMouseButton.Middle));
+        // A press that came and went between two frames still holds the button for this one frame, so the
+        // widgets see a press and, next frame, its release: a click.
+        snapshot.SetMouseButton(EngineMouseButton.Left, Held(RlMouseButton.Left, 0));
+        snapshot.SetMouseButton(EngineMouseButton.Right, Held(RlMouseButton.Right, 1));
+        snapshot.SetMouseButton(EngineMouseButton.Middle, Held(RlMouseButton.Middle, 2));
         snapshot.WindowWidth = Raylib.GetScreenWidth();
         snapshot.WindowHeight = Raylib.GetScreenHeight();
         snapshot.Focused = focused;
@@ -79,6 +81,9 @@ public sealed class RaylibInput
         ReadGamepad();
         return snapshot;
     }
+
+    private static bool Held(RlMouseButton button, int index) =>
+        GlfwClickHook.TakePress(index) | Raylib.IsMouseButtonDown(button) | Raylib.IsMouseButtonPressed(button);
 
     private void ReadGamepad()
     {

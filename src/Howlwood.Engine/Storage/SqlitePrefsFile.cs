@@ -27,6 +27,7 @@ internal sealed class SqlitePrefsFile : IDisposable
     private readonly SqliteCommand deleteAll;
     private readonly SqliteCommand rollback;
     private readonly SqliteCommand checkpoint;
+    private FileStream? copyLock;
     private bool inTransaction;
     private bool disposed;
 
@@ -65,22 +66,38 @@ internal sealed class SqlitePrefsFile : IDisposable
     {
         string dir = PrepareDirectory(directory);
         string path = System.IO.Path.Combine(dir, PlayerPrefs.FileName);
+        var held = LockAgainstOtherCopies(dir, path);
         try
         {
-            return Load(path, null, notice);
-        }
-        catch (DamagedStoreException)
-        {
-            string aside = MoveAside(dir, path);
-            notice($"The saved progress in \"{path}\" was damaged and could not be read; it was kept as \"{aside}\" and the game starts with fresh progress.");
+            CheckIsAFile(dir, path);
+            Opened opened;
             try
             {
-                return Load(path, aside, notice);
+                opened = Load(path, null, notice);
             }
-            catch (DamagedStoreException ex)
+            catch (DamagedStoreException damaged)
             {
-                throw new StoreUnavailableException(dir, "a fresh store file could not be created", ex);
+                string aside = MoveAside(dir, path);
+                notice(damaged.Foreign
+                    ? $"\"{path}\" is not this game's saved progress ({damaged.Message}); it was kept as \"{aside}\" and the game starts with fresh progress."
+                    : $"The saved progress in \"{path}\" was damaged and could not be read; it was kept as \"{aside}\" and the game starts with fresh progress.");
+                try
+                {
+                    opened = Load(path, aside, notice);
+                }
+                catch (DamagedStoreException ex)
+                {
+                    throw new StoreUnavailableException(dir, "a fresh store file could not be created", ex);
+                }
             }
+
+            opened.File.copyLock = held;
+            return opened;
+        }
+        catch
+        {
+            held.Dispose();
+            throw;
         }
     }
 
@@ -168,6 +185,7 @@ internal sealed class SqlitePrefsFile : IDisposable
             }
 
             connection.Dispose();
+            copyLock?.Dispose();
         }
     }
 
@@ -213,20 +231,84 @@ internal sealed class SqlitePrefsFile : IDisposable
             throw new StoreUnavailableException(directory, "the directory cannot be created (" + ex.Message + ")", ex);
         }
 
-        // Find out now, with a plain file, rather than on the first save in the middle of a game.
-        string probe = System.IO.Path.Combine(dir, ".write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        try
+        // Find out now, with a plain file, rather than on the first save in the middle of a game. The probe is
+        // created new (never an existing file, never through a link planted under its name) and removed on close.
+        for (int attempt = 0; ; attempt++)
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            string probe = System.IO.Path.Combine(dir, ".write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8]);
+            try
             {
+                using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                {
+                }
+
+                break;
             }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new StoreUnavailableException(dir, "the directory is not writable (" + ex.Message + ")", ex);
+            catch (IOException) when (attempt < 3 && Exists(probe))
+            {
+                // Something already has that name: leave it be and take another.
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new StoreUnavailableException(dir, "the directory is not writable (" + ex.Message + ")", ex);
+            }
         }
 
         return dir;
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    // Two copies started together would both read the file before either writes, and SQLite's own locks then
+    // refuse both. An exclusive lock on a file of its own, taken before the store is touched, lets exactly one in.
+    private static FileStream LockAgainstOtherCopies(string dir, string path)
+    {
+        try
+        {
+            return new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+        }
+        catch (IOException ex) when (!Directory.Exists(path + ".lock"))
+        {
+            throw new StoreUnavailableException(dir, "the store is in use by another copy of the game", ex);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException(dir, $"the lock file \"{path}.lock\" cannot be opened ({ex.Message})", ex);
+        }
+    }
+
+    // What sits at the store's path must be a file this process can read and write; anything else is named
+    // as it is, since choosing another directory is not the only way out.
+    private static void CheckIsAFile(string dir, string path)
+    {
+        const string advice = "Move it away, or choose another directory with --data-dir DIR or HOWLWOOD_DATA_DIR.";
+        if (Directory.Exists(path))
+        {
+            throw new StoreUnavailableException(dir, $"\"{path}\" is a directory, not a store file", advice);
+        }
+
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            // Read and write: opening a pipe this way never waits for a writer.
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+            if (!probe.CanSeek)
+            {
+                throw new StoreUnavailableException(dir, $"\"{path}\" is not a regular file (a pipe or a device)", advice);
+            }
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            throw new StoreUnavailableException(dir, $"the store file \"{path}\" is read-only or not yours ({ex.Message})", "Make it writable, or choose another directory with --data-dir DIR or HOWLWOOD_DATA_DIR.", ex);
+        }
+        catch (IOException ex)
+        {
+            throw new StoreUnavailableException(dir, $"the store file \"{path}\" cannot be opened ({ex.Message})", advice, ex);
+        }
     }
 
     private static Opened Load(string path, string? movedAside, Action<string> notice)
@@ -258,6 +340,7 @@ internal sealed class SqlitePrefsFile : IDisposable
             // last saves on a power cut, never corrupt the file.
             Execute(connection, "PRAGMA synchronous = NORMAL");
             CheckIntegrity(connection);
+            CheckIsOurs(connection);
             Execute(connection, "BEGIN IMMEDIATE");
             Execute(connection, "COMMIT");
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (name TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
@@ -283,6 +366,18 @@ internal sealed class SqlitePrefsFile : IDisposable
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    // Our store holds one table, prefs; a database with other tables belongs to something else and is never
+    // adopted (the game would add its table to it).
+    private static void CheckIsOurs(SqliteConnection connection)
+    {
+        using var c = connection.CreateCommand();
+        c.CommandText = "SELECT name FROM sqlite_master WHERE type IN ('table', 'view') AND name <> 'prefs' AND name NOT LIKE 'sqlite%' LIMIT 1";
+        if (c.ExecuteScalar() is string other)
+        {
+            throw new DamagedStoreException($"it holds a table \"{other}\"", foreign: true);
         }
     }
 
@@ -407,9 +502,13 @@ internal sealed class SqlitePrefsFile : IDisposable
 
     private sealed class DamagedStoreException : Exception
     {
-        public DamagedStoreException(string message, Exception? inner = null)
+        public DamagedStoreException(string message, Exception? inner = null, bool foreign = false)
             : base(message, inner)
         {
+            Foreign = foreign;
         }
+
+        /// <summary>A sound database that is not ours, rather than a damaged one.</summary>
+        public bool Foreign { get; }
     }
 }

@@ -7,7 +7,13 @@ namespace Howlwood.Engine.Storage;
 public sealed class StoreUnavailableException : Exception
 {
     public StoreUnavailableException(string directory, string reason, Exception? inner = null)
-        : base($"Cannot keep saved progress in \"{directory}\": {reason}. Choose a writable directory with --data-dir DIR or HOWLWOOD_DATA_DIR.", inner)
+        : this(directory, reason, "Choose a writable directory with --data-dir DIR or HOWLWOOD_DATA_DIR.", inner)
+    {
+    }
+
+    /// <param name="advice">What the player can do about it, when choosing another directory is not the whole answer.</param>
+    public StoreUnavailableException(string directory, string reason, string advice, Exception? inner = null)
+        : base($"Cannot keep saved progress in \"{directory}\": {reason}. {advice}", inner)
     {
         Directory = directory;
     }

@@ -87,6 +87,11 @@ public partial class RvPlayer
 
     internal void TriggerExited(GameObject other)
     {
+        if (other.CompareTag("CaveArea"))
+        {
+            LeaveCaveMouth(other.GetComponent<CaveArea>());
+        }
+
         var generator = GameController.SharedController?.enemyGenerator;
         if (!generator.Exists())
         {
@@ -196,9 +201,21 @@ public partial class RvPlayer
     }
 
     /// <summary>Each pass through a cave mouth flips between cave and open air.</summary>
-    private void ToggleCave(CaveArea? cave)
+    private void ToggleCave(CaveArea? cave) => SetInCave(cave, !isInCave);
+
+    // Entering flips the state, but a wolf that steps into a mouth and turns back leaves on the side it came
+    // from without a second entry: the side it leaves the mouth on says where it really is.
+    private void LeaveCaveMouth(CaveArea? cave)
     {
-        isInCave = !isInCave;
+        if (cave?.IsOnCaveSide(Transform.Position) is bool inside && inside != isInCave)
+        {
+            SetInCave(cave, inside);
+        }
+    }
+
+    private void SetInCave(CaveArea? cave, bool inCave)
+    {
+        isInCave = inCave;
         var sound = GameController.SharedController?.soundManager;
         if (isInCave)
         {

@@ -26,7 +26,7 @@ namespace Howlwood.Game.Scenes;
 public static partial class GamePlaySceneBuilder
 {
     private static readonly Color PanelColor = new(16, 22, 30, 200);
-    private static readonly Color WindowColor = new(22, 30, 40, 240);
+    private static readonly Color WindowColor = new(22, 30, 40, 255);
     private static readonly Color OpaqueWindowColor = new(22, 30, 40, 255);
     private static readonly Color ButtonColor = new(50, 70, 95, 235);
     private static readonly Color ActionColor = new(40, 50, 62, 215);
@@ -281,14 +281,19 @@ public static partial class GamePlaySceneBuilder
         // Restart and more games rise into their row when the panel shows (the scene controller lifts them).
         const float row = 46f;
         const float lift = 113f;
-        var restart = LabelButton(bg, "RestartButton", "Restart", UiBuilder.BottomCenter, new Vector2(-225f, row - lift), new Vector2(140f, 70f), GoodColor, "R");
+        // More Games has nothing to show on the desktop: the row closes up without it.
+        bool phone = IsPhone(controller);
+        float step = phone ? 150f : 170f;
+        float first = phone ? -225f : -170f;
+        var restart = LabelButton(bg, "RestartButton", "Restart", UiBuilder.BottomCenter, new Vector2(first, row - lift), new Vector2(140f, 70f), GoodColor, "R");
         restart.OnClick += clicks.RestartClicked;
-        var home = LabelButton(bg, "HomeButton", "Home", UiBuilder.BottomCenter, new Vector2(-75f, row), new Vector2(140f, 70f), ButtonColor, "H");
+        var home = LabelButton(bg, "HomeButton", "Home", UiBuilder.BottomCenter, new Vector2(first + step, row), new Vector2(140f, 70f), ButtonColor, "H");
         home.OnClick += clicks.HomeClicked;
-        var upgrades = LabelButton(bg, "UpgradesButton", "Upgrades", UiBuilder.BottomCenter, new Vector2(75f, row), new Vector2(140f, 70f), ButtonColor);
+        var upgrades = LabelButton(bg, "UpgradesButton", "Upgrades", UiBuilder.BottomCenter, new Vector2(first + 2f * step, row), new Vector2(140f, 70f), ButtonColor);
         upgrades.OnClick += clicks.UpgradesClicked;
         var more = LabelButton(bg, "MoreGamesButton", "More Games", UiBuilder.BottomCenter, new Vector2(225f, row - lift), new Vector2(140f, 70f), ButtonColor);
         more.OnClick += clicks.ShowMoreGames;
+        more.GameObject.SetActive(phone);
         controller.restartButtonRectTransform = restart.RectTransform;
         controller.moreGamesButtonRectTransform = more.RectTransform;
         parts.Restart = restart;
@@ -296,6 +301,9 @@ public static partial class GamePlaySceneBuilder
     }
 
     // --- helpers -------------------------------------------------------------------------------------
+
+    /// <summary>Store pages, sharing and cross-promotion exist only on the phone platforms.</summary>
+    private static bool IsPhone(Component any) => any.Runtime.Platform.Kind is PlatformKind.Android or PlatformKind.IPhonePlayer;
 
     /// <summary>Long messages shrink to stay clear of the minimap and the bars instead of running under them.</summary>
     private static void FitLabels(UIController hud)

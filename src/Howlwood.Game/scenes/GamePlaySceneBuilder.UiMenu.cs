@@ -4,6 +4,8 @@ using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 using Howlwood.Engine.UI;
 using Howlwood.Game.Content.Models;
+using Howlwood.Game.Data;
+using Howlwood.Game.Data.Services;
 using Howlwood.Game.Gameplay;
 using Howlwood.Game.Menus;
 using Howlwood.Game.Player;
@@ -306,8 +308,7 @@ public static partial class GamePlaySceneBuilder
         var settingsPage = SettingsLayout.Build(p, hooks);
 
         // Store pages, sharing and the social page exist only where a phone's store and share sheet do.
-        var kind = scene.Runtime.Platform.Kind;
-        if (kind == PlatformKind.Android || kind == PlatformKind.IPhonePlayer)
+        if (IsPhone(p))
         {
             (string name, Action press)[] links =
                 [("Privacy Policy", clicks.OnPrivacyPolicyPressed), ("Rate", clicks.GoToRate), ("Like Us", clicks.LikeUsPressed), ("Share", clicks.SharePressed)];
@@ -336,7 +337,7 @@ public static partial class GamePlaySceneBuilder
     private static void BuildGetApPage(GameObject page, UIController hud, GameplayClickHandler clicks)
     {
         var p = page.GetComponent<RectTransform>()!;
-        var item = UiBuilder.Panel(p, "FreeItems", UiBuilder.Center, new Vector2(-300f, 20f), new Vector2(360f, 300f), new Color(40, 56, 76, 240));
+        var item = UiBuilder.Panel(p, "FreeItems", UiBuilder.Center, new Vector2(-300f, 20f), new Vector2(360f, 300f), new Color(40, 56, 76, 255));
         item.BorderColor = AccentColor;
         UiBuilder.Text(item, "Title", "Free AP", UiBuilder.TopCenter, new Vector2(0f, -20f), new Vector2(320f, 44f), fontSize: 32f).Color = AccentColor;
         UiBuilder.Image(item, "Coin", UiBuilder.Center, new Vector2(0f, 30f), new Vector2(90f, 90f), Color.White, "icon.ap").RaycastTarget = false;
@@ -344,7 +345,23 @@ public static partial class GamePlaySceneBuilder
         var watch = LabelButton(item, "WatchButton", "Watch a video", UiBuilder.BottomCenter, new Vector2(0f, 20f), new Vector2(260f, 60f), GoodColor);
         watch.OnClick += clicks.ShowRewardedVideo;
         hud.freeItems = item.GameObject;
+
+        // Without an advert provider no video ever comes: the page says how AP are earned in play instead.
+        bool videos = Controller.Services.Ads is not NoAdsManager;
+        item.GameObject.SetActive(videos);
+        var how = SettingsLayout.Share(p, "EarnAp", 0.08f, 0.08f, 0.92f, 0.92f);
+        how.GameObject.SetActive(!videos);
+        var title = SettingsLayout.Label(SettingsLayout.Share(how, "EarnApTitleArea", 0f, 0.82f, 1f, 1f), "EarnApTitle", "How to earn AP", TextAlignment.MiddleCenter, 34f);
+        title.Color = AccentColor;
+        var body = SettingsLayout.Label(SettingsLayout.Share(how, "EarnApBodyArea", 0f, 0f, 1f, 0.8f), "EarnApText", EarnApText, TextAlignment.MiddleCenter, 24f);
+        body.BestFit = true;
     }
+
+    public const string EarnApText =
+        "Hunt: every animal you defeat pays AP, and the stronger it is, the more.\n" +
+        "Touch the logs of your home bases, and finish the tasks you find in the world.\n" +
+        "Defeat bosses, rival clans and super bosses for the biggest rewards.\n" +
+        "Every 1000 AP you earn raises your level. Spend AP on upgrades and spells.";
 
     private static void BuildEditScreen(Canvas canvas, GameController controller, GameplayClickHandler clicks)
     {

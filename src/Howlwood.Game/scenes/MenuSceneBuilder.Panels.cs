@@ -193,10 +193,10 @@ public static partial class MenuSceneBuilder
     {
         var rect = panel.rect!;
         Title(rect, "Adventure Points");
-        const string how = "Adventure Points pay for upgrades and spells.\n\n" +
+        string how = "Adventure Points pay for upgrades and spells.\n\n" +
             "Earn them by hunting, by touching the logs of your home bases\n" +
-            "and by finishing tasks. The stronger the animal, the more it pays.\n\n" +
-            "Rewarded videos are offered in the game's own menu.";
+            "and by finishing tasks. The stronger the animal, the more it pays." +
+            (Controller.Services.Ads is Howlwood.Game.Data.Services.NoAdsManager ? "" : "\n\nRewarded videos are offered in the game's own menu.");
         UiBuilder.Text(rect, "HowText", how, UiBuilder.Center, new Vector2(0f, 20f), new Vector2(1000f, 360f), 28f);
         Back(rect, clicks.HideAdventurePoints);
     }
@@ -343,7 +343,7 @@ public static partial class MenuSceneBuilder
         blocker.Color = new Color(0, 0, 0, 140);
         blocker.CornerRadius = 0f;
         var popup = shade.GameObject.AddComponent<Popup>();
-        var box = UiBuilder.Panel(shade, "PopupBox", UiBuilder.Center, Vector2.Zero, new Vector2(600f, 280f), new Color(30, 40, 52, 245));
+        var box = UiBuilder.Panel(shade, "PopupBox", UiBuilder.Center, Vector2.Zero, new Vector2(600f, 280f), new Color(30, 40, 52, 255));
         popup.messageLabel = UiBuilder.Text(box, "PopupMessage", "", UiBuilder.Center, new Vector2(0f, 40f), new Vector2(540f, 130f), 32f);
         UiBuilder.Button(box, "PopupOkButton", "OK", UiBuilder.BottomCenter, new Vector2(0f, 28f), new Vector2(200f, 60f), StartColor).OnClick += popup.OkButtonClicked;
         shade.GameObject.SetActive(false);

@@ -7,7 +7,8 @@ namespace Howlwood.Game.UI;
 
 /// <summary>
 /// Draws the on-screen stick where its widget sits and keeps the stick's grab circle on that widget, so it
-/// follows the window's size. Shown only while the stick is switched on.
+/// follows the window's size. Shown only while a pointer (the mouse or a finger) drives it: keys and pads
+/// need no stick on the screen.
 /// </summary>
 public sealed class JoystickView : Behaviour
 {
@@ -18,7 +19,7 @@ public sealed class JoystickView : Behaviour
     protected override void Update()
     {
         var stick = joystick.Exists() ? joystick!.GetComponent<VirtualJoystick>() : null;
-        bool shown = stick != null && joystick!.ActiveInHierarchy;
+        bool shown = stick != null && joystick!.ActiveInHierarchy && stick.IsPointerHeld;
         if (visuals.Exists() && visuals!.ActiveSelf != shown)
         {
             visuals.SetActive(shown);

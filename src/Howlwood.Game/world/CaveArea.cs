@@ -1,3 +1,4 @@
+using System.Numerics;
 using Howlwood.Engine;
 
 namespace Howlwood.Game.World;
@@ -19,6 +20,21 @@ public sealed class CaveArea : Behaviour
                 fog.SetActive(enable);
             }
         }
+    }
+
+    /// <summary>
+    /// True when <paramref name="point"/> lies on the cave's side of this mouth: nearer the middle of the cave (the
+    /// mouth's parent) along the cave's length than the mouth itself is; null for a mouth that belongs to no cave.
+    /// </summary>
+    public bool? IsOnCaveSide(Vector3 point)
+    {
+        var cave = Transform.Parent;
+        if (cave == null)
+        {
+            return null;
+        }
+
+        return MathF.Abs(cave.InverseTransformPoint(point).Z) < MathF.Abs(Transform.LocalPosition.Z);
     }
 
     protected override void Start() => EnableFogEffect(false);

@@ -30,6 +30,25 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void APressHeldForOneFrameOnlyIsStillAClick()
+    {
+        // What the host sends for a tap that went down and up between two frames: held in one frame, gone the next.
+        var f = new UiFixture();
+        var button = UiBuilder.Button(f.Canvas, "Play", "Play", UiBuilder.Center, Vector2.Zero, new Vector2(200, 100));
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+        var snap = new Howlwood.Engine.Input.InputSnapshot { MousePresent = true, MousePosition = new Vector2(640, 360) };
+        snap.SetMouseButton(Howlwood.Engine.Input.MouseButton.Left, true);
+        f.Runtime.Input.Feed(snap);
+        f.Frame();
+        snap.SetMouseButton(Howlwood.Engine.Input.MouseButton.Left, false);
+        f.Runtime.Input.Feed(snap);
+        f.Frame();
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void PressInsideReleaseOutsideDoesNotClick()
     {
         var f = new UiFixture();

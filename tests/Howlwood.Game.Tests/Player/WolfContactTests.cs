@@ -103,6 +103,30 @@ public class WolfContactTests : WolfTests
         Assert.False(fog.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(40f, false)]
+    [InlineData(58f, true)]
+    public void TheSideTheWolfLeavesAMouthOnSaysWhetherItIsInTheCave(float leftAtZ, bool inCave)
+    {
+        var f = new WolfFixture();
+        var caveObject = f.Runtime.CreateObject("Cave");
+        caveObject.Transform.Position = new Vector3(0f, 0f, 60f);
+        var mouth = f.Box("CaveMouthA", "CaveArea", Vector3.Zero, new Vector3(6f, 6f, 2f), trigger: true);
+        mouth.Transform.SetParent(caveObject.Transform);
+        mouth.Transform.LocalPosition = new Vector3(0f, 0f, -9f);
+        var fog = f.Runtime.CreateObject("Fog", caveObject.Transform);
+        mouth.AddComponent<CaveArea>().innerFogEffects = [fog];
+        f.Tick();
+
+        // In at the mouth, then out again on one side or the other, with no second entry.
+        f.Player.TriggerEntered(mouth);
+        f.Player.Transform.Position = new Vector3(0f, 0f, leftAtZ);
+        f.Player.TriggerExited(mouth);
+
+        Assert.Equal(inCave, f.Player.isInCave);
+        Assert.Equal(inCave, fog.ActiveSelf);
+    }
+
     [Fact]
     public void AMushroomIsEatenAndHidden()
     {

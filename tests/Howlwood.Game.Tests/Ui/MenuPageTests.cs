@@ -146,7 +146,14 @@ public sealed class MenuPageTests
     public void NoVideoProviderSaysSoAndGrantsNothing()
     {
         var s = Menu(ap: 100, book: null, page: "GetAP");
-        s.Button("WatchButton").Click();
+
+        // The page offers no video that never comes: it tells how AP are earned in play.
+        Assert.False(s.Shown("WatchButton"));
+        Assert.True(s.Shown("EarnApText"));
+        Assert.Contains("Hunt", s.Get<Howlwood.Engine.UI.Text>("EarnApText").Content, StringComparison.Ordinal);
+
+        // The operation itself is still there for a platform with a provider, and says so without one.
+        s.Hud.ShowRewardedVideo();
         Assert.True(s.Shown("Popup"));
         Assert.Equal("No Video Available\nTry Again Later.", s.Hud.popup!.messageLabel!.Content);
         Assert.Equal(100, DataController.GetCurrency());
