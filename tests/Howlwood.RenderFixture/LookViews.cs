@@ -11,15 +11,16 @@ namespace Howlwood.RenderFixture;
 /// <summary>
 /// Fixed places and hours of the real game to judge the picture by (the same frames before and after a change
 /// to the art): <c>view-home</c>, <c>view-shore</c>, <c>view-forest</c>, <c>view-cave</c>, <c>view-wolf-side</c>,
-/// <c>view-wolf-back</c>, <c>view-bear</c>, <c>view-eagle</c>, <c>view-night</c>, <c>view-swim</c>, <c>view-grass</c>.
+/// <c>view-wolf-back</c>, <c>view-bear</c>, <c>view-eagle</c>, <c>view-night</c>, <c>view-swim</c>, <c>view-grass</c>, <c>view-dusk</c>
+/// (facing the low sun), <c>view-storm</c> (rain and a lightning bolt).
 /// The camera is held where the view puts it; a creature shown close up is a posed model playing one clip.
 /// </summary>
 public static class LookViews
 {
     public static readonly string[] Names =
-        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass"];
+        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm"];
 
-    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f);
+    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, bool Storm = false, bool FaceMoon = false);
 
     public static void Open(Runtime runtime, string name)
     {
@@ -37,6 +38,20 @@ public static class LookViews
             var grid = TerrainGrid.Instance;
             hold.Eye = new Vector3(view.Eye.X, Ground(grid, view.Eye) + view.EyeHeight, view.Eye.Y);
             hold.Target = new Vector3(view.Target.X, Ground(grid, view.Target) + view.TargetHeight, view.Target.Y);
+            hold.FaceSun = view.FaceSun;
+            hold.FaceMoon = view.FaceMoon;
+            if (view.Storm)
+            {
+                // The game's own weather: start a rain shower and let lightning strike ahead.
+                foreach (var fx in scene.FindComponents<Howlwood.Game.World.EffectsHandler>(includeInactive: true))
+                {
+                    hold.Weather = fx;
+                }
+
+                var bolt = scene.Create("LookStorm");
+                bolt.Transform.Position = hold.Target + new Vector3(0f, 0f, 40f);
+                hold.Bolt = bolt.AddComponent<Lightning>();
+            }
             if (view.Kind is { } kind)
             {
                 var go = scene.Create("Showpiece");
@@ -71,7 +86,9 @@ public static class LookViews
             "view-wolf-back" => new View(14f, home + new Vector2(0f, -6f), 2f, home, 0.6f, CreatureKind.Wolf, "Run"),
             "view-bear" => new View(13f, home + new Vector2(3.5f, -5f), 2f, home, 1f, CreatureKind.Bear, "Walk", 200f),
             "view-eagle" => new View(13f, home + new Vector2(2.5f, -3.5f), 2.2f, home, 2f, CreatureKind.Eagle, "Walk", 210f, 2f),
-            "view-night" => new View(23.5f, new Vector2(-20f, -30f), 4f, new Vector2(40f, 30f), 25f),
+            "view-night" => new View(23.5f, new Vector2(-20f, -30f), 4f, new Vector2(40f, 30f), 25f, FaceMoon: true),
+            "view-dusk" => new View(19.1f, new Vector2(-20f, -30f), 6f, new Vector2(0f, 0f), 0f, FaceSun: true),
+            "view-storm" => new View(15f, new Vector2(-20f, -30f), 4f, new Vector2(20f, 10f), 8f, Storm: true),
             "view-swim" => new View(14f, new Vector2(40f, 128f), 3f, new Vector2(60f, 140f), 0f, CreatureKind.Wolf, "Swim", 60f, -0.6f),
             _ => new View(12f, new Vector2(6f, -20f), 0.7f, new Vector2(12f, -5f), 0.3f),
         };
@@ -84,12 +101,24 @@ public static class LookViews
         public Vector3 Eye;
         public Vector3 Target;
         public Animation? Showpiece;
+        public bool FaceSun;
+        public bool FaceMoon;
+        public Howlwood.Game.World.EffectsHandler? Weather;
+        public Lightning? Bolt;
+        private bool stormStarted;
 
         protected override void LateUpdate()
         {
             if (Runtime.Scene.FindComponent<Sky>(includeInactive: true) is { } sky)
             {
                 sky.Hour = Hour;
+            }
+
+            if (Weather != null && !stormStarted)
+            {
+                stormStarted = true;
+                Weather.AddRain();
+                ScheduleRepeating("Strike", 0.2f, 0.7f, () => Bolt?.Strike());
             }
 
             // The picture is the world's: the HUD and the pause popup are put away.
@@ -103,7 +132,24 @@ public static class LookViews
                 if (cam.GameObject.Tag == RenderWorld.MainCameraTag)
                 {
                     cam.Transform.Position = Eye;
-                    cam.Transform.LookAt(Target);
+                    var held = Runtime.Scene.FindComponent<Sky>(includeInactive: true);
+                    if (FaceSun && held != null)
+                    {
+                        var flat = Vector3.Normalize(new Vector3(held.SunDirection.X, 0f, held.SunDirection.Z));
+                        cam.Transform.LookAt(Eye + flat * 50f + new Vector3(0f, 6f, 0f));
+                    }
+                    else if (FaceMoon && held != null)
+                    {
+                        // The moon low enough to sit in the picture over the home base.
+                        var moon = held.MoonDirection;
+                        var flat = Vector3.Normalize(new Vector3(moon.X, 0f, moon.Z));
+                        float up = MathF.Min(moon.Y / MathF.Max(0.2f, new Vector2(moon.X, moon.Z).Length()), 0.55f);
+                        cam.Transform.LookAt(Eye + (flat + new Vector3(0f, up, 0f)) * 50f);
+                    }
+                    else
+                    {
+                        cam.Transform.LookAt(Target);
+                    }
                 }
             }
         }

@@ -12,6 +12,7 @@ public static class ParticlePass
         var ct = camera.Transform;
         var right = WorldSpace.ToRender(ct.Right);
         var up = WorldSpace.ToRender(ct.Up);
+        var eye = WorldSpace.ToRender(ct.Position);
         foreach (var e in emitters)
         {
             if (!e.IsActiveAndEnabled || e.ParticleCount == 0 || !camera.Sees(e.GameObject.Layer))
@@ -33,6 +34,20 @@ public static class ParticlePass
 
                 var world = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 float h = e.GetSize(p) * 0.5f;
+                if (e.Stretch > 0f)
+                {
+                    var velocity = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
+                    batch.Ribbon(WorldSpace.ToRender(world), WorldSpace.ToRender(world - velocity * e.Stretch), h * 0.35f, eye, c);
+                    continue;
+                }
+
+                if (e.Flutter > 0f)
+                {
+                    // Each flake sways on its own phase, from its place in the list and its age.
+                    float phase = p.Age * 1.7f + i * 0.618f;
+                    world += new Vector3(MathF.Sin(phase), 0f, MathF.Cos(phase * 0.8f)) * e.Flutter;
+                }
+
                 batch.Soft(WorldSpace.ToRender(world), right * h, up * h, c);
             }
         }

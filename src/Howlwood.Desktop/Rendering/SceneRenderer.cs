@@ -30,6 +30,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly BrightnessShader brightness = new();
     private readonly GlFlush flush = new();
     private readonly GroundHeightTexture groundHeights = new();
+    private readonly SkyDome skyDome = new();
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
@@ -196,6 +197,7 @@ public sealed partial class SceneRenderer : IDisposable
         brightness.Dispose();
         shadowMap?.Dispose();
         groundHeights.Dispose();
+        skyDome.Dispose();
         text.Dispose();
         shader.Dispose();
     }
@@ -203,9 +205,10 @@ public sealed partial class SceneRenderer : IDisposable
     private void DrawWorld(Runtime runtime, EngineCamera camera, bool shadowed)
     {
         var sky = runtime.Overlays.Sky;
-        if (sky != null && sky.IsActiveAndEnabled)
+        bool skyDomed = sky != null && sky.IsActiveAndEnabled;
+        if (skyDomed)
         {
-            SkyBackdrop.Draw(camera, lighting.FogColor, targetWidth, targetHeight, Stats);
+            Raylib.ClearBackground(ToRl(EngineColor.FromFloats(lighting.FogColor.X, lighting.FogColor.Y, lighting.FogColor.Z)));
         }
         else
         {
@@ -226,6 +229,11 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(cam3);
         // Closed meshes hide their back faces: cull them. The mirror of X turns the game's counter-clockwise
         // fronts clockwise for GL, so the faces GL calls front are the game's backs.
+        if (skyDomed)
+        {
+            skyDome.Draw(sky!, camera, lighting, meshes, Stats);
+        }
+
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGameBacks);
         shader.SetFrame(lighting, cam3.Position);

@@ -36,11 +36,17 @@ public static class SkyPass
                 continue;
             }
 
-            var c = BoltColor.WithAlpha(Math.Clamp(l.BoltBrightness, 0f, 1f));
+            float bright = Math.Clamp(l.BoltBrightness, 0f, 1f);
+            var c = Color.White.WithAlpha(bright);
+            var glow = BoltColor.WithAlpha(bright * 0.3f);
             var pts = l.BoltPoints;
             for (int i = 1; i < l.BoltPointCount; i++)
             {
-                batch.Ribbon(WorldSpace.ToRender(pts[i - 1]), WorldSpace.ToRender(pts[i]), 0.35f, renderEye, c);
+                // A white core in a wide blue-white glow, so the bolt reads against a bright sky.
+                var a = WorldSpace.ToRender(pts[i - 1]);
+                var b = WorldSpace.ToRender(pts[i]);
+                batch.Ribbon(a, b, 2.2f, renderEye, glow);
+                batch.Ribbon(a, b, 0.6f, renderEye, c);
             }
         }
     }

@@ -14,7 +14,8 @@ namespace Howlwood.Desktop.Ui;
 /// </summary>
 internal static class CompassPainter
 {
-    private static readonly string[] Degrees = BuildDegrees();
+    private static readonly string[] Degrees = BuildDegrees(string.Empty);
+    private static readonly string[] Headings = BuildDegrees("\u00b0");
 
     public static void Draw(CompassView view, Rectangle rect, float scale, TextRenderer? font)
     {
@@ -23,7 +24,20 @@ internal static class CompassPainter
         Draw2D.Rect(rect, rect.Height * 0.35f, new RlColor(14, 20, 28, 190));
         Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
         float bottom = rect.Y + rect.Height;
-        for (int b = 0; b < 360; b += (int)scaleInfo.TickDegrees)
+        int step = Math.Max(1, (int)scaleInfo.TickDegrees);
+        // Ticks first, then every label: shapes and text use different textures, so grouping them keeps the
+        // strip to a couple of batches instead of two per tick.
+        for (int b = 0; b < 360; b += step)
+        {
+            if (scaleInfo.Place(b, heading, out float f))
+            {
+                float x = rect.X + f * rect.Width;
+                float len = (b % 45 == 0 ? 0.32f : 0.2f) * rect.Height;
+                Draw2D.Line(new Vector2(x, bottom - len), new Vector2(x, bottom - 2f * scale), MathF.Max(1f, 1.5f * scale), new RlColor(220, 225, 230, 200));
+            }
+        }
+
+        for (int b = 0; font != null && b < 360; b += step)
         {
             if (!scaleInfo.Place(b, heading, out float f))
             {
@@ -32,13 +46,6 @@ internal static class CompassPainter
 
             float x = rect.X + f * rect.Width;
             bool point = b % 45 == 0;
-            float len = (point ? 0.32f : 0.2f) * rect.Height;
-            Draw2D.Line(new Vector2(x, bottom - len), new Vector2(x, bottom - 2f * scale), MathF.Max(1f, 1.5f * scale), new RlColor(220, 225, 230, 200));
-            if (font == null)
-            {
-                continue;
-            }
-
             string label = point ? Bearings.PointName(b) : Degrees[b];
             float size = (point ? (b % 90 == 0 ? 18f : 15f) : 12f) * scale;
             var m = font.Measure(label, size);
@@ -53,7 +60,7 @@ internal static class CompassPainter
         Draw2D.Tri(new Vector2(mid.X - 6f * scale, rect.Y - 1f), new Vector2(mid.X + 6f * scale, rect.Y - 1f), new Vector2(mid.X, rect.Y + 7f * scale), new RlColor(250, 200, 60, 255));
         if (font != null)
         {
-            string text = ((int)MathF.Round(heading) % 360).ToString("000", CultureInfo.InvariantCulture) + "\u00b0";
+            string text = Headings[(int)MathF.Round(Bearings.Normalize(heading)) % 360];
             float size = 13f * scale;
             var m = font.Measure(text, size);
             var box = new Rectangle(mid.X - m.X * 0.5f - 4f * scale, bottom - m.Y - 1f * scale, m.X + 8f * scale, m.Y);
@@ -85,12 +92,12 @@ internal static class CompassPainter
         MapIconPainter.Draw(MapIcons.ShapeOf(kind), MapIconState.Normal, at, size, Draw2D.Rl(MapIcons.ColorOf(kind)), inside ? 1f : 0.5f);
     }
 
-    private static string[] BuildDegrees()
+    private static string[] BuildDegrees(string unit)
     {
         var d = new string[360];
         for (int i = 0; i < 360; i++)
         {
-            d[i] = i.ToString(CultureInfo.InvariantCulture);
+            d[i] = unit.Length == 0 ? i.ToString(CultureInfo.InvariantCulture) : i.ToString("000", CultureInfo.InvariantCulture) + unit;
         }
 
         return d;

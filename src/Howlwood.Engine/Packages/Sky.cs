@@ -91,6 +91,9 @@ public sealed class Sky : Behaviour
         }
     }
 
+    /// <summary>Unit vector towards the moon, which stands opposite the sun (the night light comes from it).</summary>
+    public Vector3 MoonDirection => -SunDirection;
+
     /// <summary>Height of the sun over the horizon, in degrees.</summary>
     public float SunElevation => MathF.Asin(Math.Clamp(SunDirection.Y, -1f, 1f)) * MathUtil.Rad2Deg;
 

@@ -59,6 +59,12 @@ public sealed class ParticleEmitter : Behaviour, IRenderRegistered
     /// <summary>Multiple of the world's gravity (9.81 down); 0 floats, negative rises.</summary>
     public float GravityScale { get; set; }
 
+    /// <summary>Seconds of travel each particle is drawn stretched over, as a streak (rain); 0 draws squares.</summary>
+    public float Stretch { get; set; }
+
+    /// <summary>Units a particle is drawn swaying from side to side as it goes (snow flakes); 0 keeps it on its path.</summary>
+    public float Flutter { get; set; }
+
     /// <summary>Velocity lost per second, as a fraction (0 = none).</summary>
     public float Drag { get; set; }
 

@@ -118,6 +118,9 @@ public static partial class GamePlaySceneBuilder
         emitter.GravityScale = 0f;
         emitter.SimulateInWorldSpace = true;
         emitter.Seed = seed;
+        // Fast drops read as streaks, slow flakes drift as they fall.
+        emitter.Stretch = speed > 6f ? 0.045f : 0f;
+        emitter.Flutter = speed > 6f ? 0f : 0.35f;
         var audio = go.AddComponent<AudioSource>();
         audio.Clip = SoundLibrary.Get(sound);
         audio.Loop = true;

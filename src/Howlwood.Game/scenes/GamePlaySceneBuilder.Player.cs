@@ -52,6 +52,7 @@ public static partial class GamePlaySceneBuilder
         model.Transform.LocalPosition = Vector3.Zero;
 
         var player = wolf.AddComponent<RvPlayer>();
+        wolf.AddComponent<TurnBack>();
         player.model = model;
         player.myRenderer = renderer;
         player.canSwim = true;

@@ -138,6 +138,10 @@ internal static class TreeMeshes
         Sphere(b, 2, Corner, Paint);
     }
 
+    /// <summary>A ball whose corners are coloured by the caller from their positions (a shade running up a puff).</summary>
+    public static void Ball(MeshBuilder b, Vector3 center, Vector3 radii, int subdivisions, Func<Vector3, Color> paint) =>
+        Sphere(b, subdivisions, dir => center + Vector3.Normalize(dir) * radii, paint);
+
     // A trunk that tapers up from a flared foot with three or four roots reaching into the ground.
     private static void Trunk(MeshBuilder b, Random rnd, float height, float baseRadius, float topRadius, Color bark, Color dark)
     {

@@ -105,4 +105,20 @@ public sealed class WorldLookTests
             }
         }
     }
+
+    [Fact]
+    public void EachCloudCornerCarriesItsCloudSoTheSkyWrapsWholeClouds()
+    {
+        var layer = Howlwood.Game.Content.Look.CloudMeshes.Layer;
+        var centres = Howlwood.Game.Content.Look.CloudMeshes.Centres;
+        Assert.InRange(centres.Count, 1, 32);
+        for (int i = 0; i < layer.Positions.Length; i++)
+        {
+            int cloud = layer.Colors[i].A;
+            Assert.InRange(cloud, 0, centres.Count - 1);
+            var d = layer.Positions[i] - centres[cloud];
+            // A cloud is small against its tile, so wrapping by its centre never tears it.
+            Assert.True(new Vector2(d.X, d.Z).Length() < Howlwood.Game.Content.Look.CloudMeshes.TileSize * 0.1f);
+        }
+    }
 }
