@@ -96,14 +96,11 @@ public sealed partial class Enemy
             if (gc != null)
             {
                 gc.RefillEnergy();
-                if (playerMate != null)
+                // Too late once the save time ran out: the member is already dead and nobody is saved.
+                if (playerMate != null && !playerMate.IsDestroyed && playerMate.CanBeAttacked())
                 {
                     // The saved member stops listening, so a later hunt's loss cannot take it too.
-                    if (!playerMate.IsDestroyed)
-                    {
-                        playerMate.UnRegisterDelegate();
-                    }
-
+                    playerMate.UnRegisterDelegate();
                     gc.StopSaveTimer();
                     gc.ShowMessage("Mate Saved!");
                 }

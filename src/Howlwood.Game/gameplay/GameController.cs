@@ -201,7 +201,9 @@ public sealed partial class GameController : Behaviour, IProgressAnnouncer
     {
         if (player.Exists())
         {
-            player!.Move(x, y, yAxis >= 0.5f ? PlayerState.kPlayerRunning : PlayerState.kPlayerWalking);
+            // The back key turns the wolf round rather than walking it backwards.
+            player!.GetComponent<TurnBack>()?.Steer(ref x, ref y, ref yAxis);
+            player.Move(x, y, yAxis >= 0.5f ? PlayerState.kPlayerRunning : PlayerState.kPlayerWalking);
         }
     }
 

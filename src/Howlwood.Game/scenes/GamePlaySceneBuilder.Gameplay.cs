@@ -112,7 +112,8 @@ public static partial class GamePlaySceneBuilder
         message.Color = new Color(255, 236, 170);
         message.GameObject.SetActive(false);
 
-        var help = UiBuilder.Text(canvas, "HelpText", "", UiBuilder.TopCenter, new Vector2(0f, -70f), new Vector2(800f, 60f), fontSize: 32f);
+        // Just under the compass strip and the level bar that the top centre holds.
+        var help = UiBuilder.Text(canvas, "HelpText", "", UiBuilder.TopCenter, new Vector2(0f, -112f), new Vector2(800f, 60f), fontSize: 32f);
         help.Outline = true;
         help.GameObject.SetActive(false);
 

@@ -55,6 +55,7 @@ public static partial class GamePlaySceneBuilder
 
         var player = wolf.AddComponent<RvPlayer>();
         wolf.AddComponent<SwimRipples>();
+        wolf.AddComponent<TurnBack>();
         player.model = model;
         player.myRenderer = renderer;
         player.canSwim = true;

@@ -44,7 +44,7 @@ public sealed class MateHuntSceneTests
     public void AHuntedMemberDiesForGoodWhenTheSaveTimeRunsOut()
     {
         var (runtime, gc, member) = VisitWithMemberOneAtHome();
-        WaitForHunter(runtime, gc, member);
+        var hunter = WaitForHunter(runtime, gc, member);
         int notices = Controller.Notifications.PostedCount;
 
         gc.saveTime = 0.5f;
@@ -54,6 +54,10 @@ public sealed class MateHuntSceneTests
         Assert.True(Controller.IsFamilyMemberKilled(1));
         Assert.False(member.CanBeAttacked());
         Assert.Equal(notices + 1, Controller.Notifications.PostedCount);
+
+        // Killing the hunter now saves nobody.
+        Assert.True(hunter.ApplyDamage(1_000_000));
+        Assert.NotEqual("Mate Saved!", gc.uiController!.msgText!.Content);
     }
 
     [Fact]
