@@ -109,12 +109,14 @@ public sealed class GameSession : IDisposable
         var header = new RecordingHeader
         {
             GameVersion = GameVersion.Full,
+            Machine = MachineKind.Current,
             Options = Options.GameplayArguments(),
             Seed = Options.Seed,
             StartWallClockMs = WallClock.NowMs,
             UtcOffsetMinutes = WallClock.UtcOffsetMinutes,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            DisplayModes = [.. Runtime.Platform.DisplayModes],
             Store = StartStore,
             PartNames = StateProbe.Parts,
         };

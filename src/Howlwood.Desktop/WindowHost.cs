@@ -121,7 +121,8 @@ public sealed class WindowHost : IDisposable
 
         renderer = new SceneRenderer(options.Quality);
         display = new DisplaySettings(keepWindow: options.ScreenshotPath != null || options.BenchRender || replaying != null);
-        session.Runtime.Platform.DisplayModes = DisplaySettings.Modes();
+        // A replay offers the game the screen modes of the machine that recorded it.
+        session.Runtime.Platform.DisplayModes = replaying?.Header.DisplayModes ?? DisplaySettings.Modes();
         renderer.FrameRateText = () => display.ShowFrameRate ? display.FrameRateText() : null;
         if (!options.QualityGiven)
         {
