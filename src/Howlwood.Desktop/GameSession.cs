@@ -5,6 +5,7 @@ using Howlwood.Engine.Storage;
 using Howlwood.Game;
 using Howlwood.Game.Data.Services;
 using Howlwood.Game.Menus;
+using Howlwood.Game.Replay;
 
 namespace Howlwood.Desktop;
 
@@ -109,12 +110,14 @@ public sealed class GameSession : IDisposable
         var header = new RecordingHeader
         {
             GameVersion = GameVersion.Full,
+            Machine = MachineKind.Current,
             Options = Options.GameplayArguments(),
             Seed = Options.Seed,
             StartWallClockMs = WallClock.NowMs,
             UtcOffsetMinutes = WallClock.UtcOffsetMinutes,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            DisplayModes = [.. Runtime.Platform.DisplayModes],
             Store = StartStore,
             PartNames = StateProbe.Parts,
         };

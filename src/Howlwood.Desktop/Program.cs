@@ -95,6 +95,8 @@ public static class Program
             session.Runtime.Platform.SetScreenSize(reader.Header.ScreenWidth, reader.Header.ScreenHeight);
         }
 
+        session.Runtime.Platform.DisplayModes = reader.Header.DisplayModes;
+
         if (replayOptions.Headless)
         {
             session.Boot();

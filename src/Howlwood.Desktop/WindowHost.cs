@@ -104,7 +104,7 @@ public sealed class WindowHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Howlwood");
+        OpenWindowAwayFromTheWorkingDirectory();
         if (!Raylib.IsWindowReady())
         {
             throw new HostException("could not open a window (is the display reachable?)", ExitCodes.Environment);
@@ -120,8 +120,9 @@ public sealed class WindowHost : IDisposable
         }
 
         renderer = new SceneRenderer(options.Quality);
-        display = new DisplaySettings(keepWindow: options.ScreenshotPath != null || options.BenchRender);
-        session.Runtime.Platform.DisplayModes = DisplaySettings.Modes();
+        display = new DisplaySettings(keepWindow: options.ScreenshotPath != null || options.BenchRender || replaying != null);
+        // A replay offers the game the screen modes of the machine that recorded it.
+        session.Runtime.Platform.DisplayModes = replaying?.Header.DisplayModes ?? DisplaySettings.Modes();
         renderer.FrameRateText = () => display.ShowFrameRate ? display.FrameRateText() : null;
         if (!options.QualityGiven)
         {
@@ -162,6 +163,11 @@ public sealed class WindowHost : IDisposable
             if (options.ScreenshotPath != null && session.Runtime.Time.UnscaledTime >= options.AfterSeconds)
             {
                 return SaveScreenshot(options.ScreenshotPath);
+            }
+
+            if (session.Runtime.Input.GetActionDown(InputAction.Screenshot))
+            {
+                SaveScreenshotKey();
             }
 
             Raylib.EndDrawing();
@@ -411,6 +417,87 @@ public sealed class WindowHost : IDisposable
 
         focused = now;
         return now;
+    }
+
+    // raylib has a screenshot key of its own (F12, and Ctrl+F12 for a recording) that writes
+    // "screenshotNNN.png" into the directory the window was opened from, over whatever file has that name.
+    // It cannot be switched off, so the window is opened from an empty directory of its own that is gone
+    // by the time anyone presses the key: raylib's capture then fails harmlessly and the game's own works.
+    private void OpenWindowAwayFromTheWorkingDirectory()
+    {
+        string cwd = Directory.GetCurrentDirectory();
+        string decoy = Path.Combine(Path.GetTempPath(), "howlwood-window-" + Guid.NewGuid().ToString("N"));
+        bool moved = false;
+        try
+        {
+            Directory.CreateDirectory(decoy);
+            Directory.SetCurrentDirectory(decoy);
+            moved = true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // No temporary directory: open from here; only raylib's own F12 could then write here.
+        }
+
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, "Howlwood");
+        }
+        finally
+        {
+            if (moved)
+            {
+                Directory.SetCurrentDirectory(cwd);
+                try
+                {
+                    Directory.Delete(decoy);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine("window: could not remove " + decoy + ": " + ex.Message);
+                }
+            }
+        }
+    }
+
+    // F12: the whole window as the player sees it, to a new file in the pictures folder; a notice says where.
+    private unsafe void SaveScreenshotKey()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        int size = 0;
+        byte* data = null;
+        try
+        {
+            fixed (byte* type = ".png\0"u8)
+            {
+                data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+
+            if (data == null || size <= 0)
+            {
+                throw new IOException("the picture could not be encoded");
+            }
+
+            string folder = ScreenshotFiles.Folder(session.DataDir);
+            string path = ScreenshotFiles.WriteNew(folder, new ReadOnlySpan<byte>(data, size), DateTime.Now);
+            Console.WriteLine("screenshot " + path);
+            Game.Data.Controller.Notifications.Post("Screenshot saved to " + path, Game.Feedback.NotificationKind.Info, 5f);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("screenshot: " + ex.Message);
+            Game.Data.Controller.Notifications.Post("Could not save the screenshot: " + ex.Message, Game.Feedback.NotificationKind.Warning, 5f);
+        }
+        finally
+        {
+            if (data != null)
+            {
+                Raylib.MemFree(data);
+            }
+
+            Raylib.UnloadImage(image);
+        }
     }
 
     private int SaveScreenshot(string path)

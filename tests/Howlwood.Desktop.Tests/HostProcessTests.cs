@@ -119,18 +119,17 @@ public class HostProcessTests
     }
 
     [Fact]
-    public void OfTwoCopiesStartedTogetherOnOneStoreExactlyOneRuns()
+    public async Task OfTwoCopiesStartedTogetherOnOneStoreExactlyOneRuns()
     {
         for (int trial = 0; trial < 4; trial++)
         {
             using var tmp = new TempDir();
             string[] args = ["--headless", "--seconds", "2", "--data-dir", tmp.Path];
-            var both = new[] { Task.Run(() => HostProcess.Run(args, Timeout)), Task.Run(() => HostProcess.Run(args, Timeout)) };
-            Task.WaitAll(both);
-            var codes = both.Select(t => t.Result.ExitCode).Order().ToArray();
+            var results = await Task.WhenAll(Task.Run(() => HostProcess.Run(args, Timeout)), Task.Run(() => HostProcess.Run(args, Timeout)));
+            var codes = results.Select(r => r.ExitCode).Order().ToArray();
 
             Assert.True(codes.SequenceEqual([ExitCodes.Ok, ExitCodes.Environment]), $"exit codes {string.Join(", ", codes)}");
-            Assert.Contains("another copy", both.Single(t => t.Result.ExitCode != 0).Result.Stderr);
+            Assert.Contains("another copy", results.Single(r => r.ExitCode != 0).Stderr);
         }
     }
 

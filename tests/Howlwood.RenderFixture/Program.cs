@@ -16,9 +16,15 @@ public static class Program
             return Howlwood.Desktop.Program.Run(args[1..], runtime => LookViews.Open(runtime, view));
         }
 
+        if (args.Length > 0 && Array.IndexOf(FightViews.Names, args[0]) >= 0)
+        {
+            string view = args[0];
+            return Howlwood.Desktop.Program.Run(args[1..], runtime => FightViews.Open(runtime, view));
+        }
+
         if (args.Length == 0 || !FixtureScenes.Has(args[0]))
         {
-            Console.Error.WriteLine("usage: Howlwood.RenderFixture " + string.Join('|', FixtureScenes.Names.Concat(LookViews.Names)) + " [host options]");
+            Console.Error.WriteLine("usage: Howlwood.RenderFixture " + string.Join('|', FixtureScenes.Names.Concat(LookViews.Names).Concat(FightViews.Names)) + " [host options]");
             return ExitCodes.Usage;
         }
 

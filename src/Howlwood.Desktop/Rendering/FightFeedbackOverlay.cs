@@ -28,7 +28,7 @@ public sealed class FightFeedbackOverlay : IOverlay
 
         foreach (var attacker in feedback.Attackers)
         {
-            DrawRing(camera, attacker.Transform.Position, RingRadius(attacker), (float)frame.Runtime.Time.GameTime);
+            DrawRing(camera, feedback.GroundUnder(attacker), RingRadius(attacker), (float)frame.Runtime.Time.GameTime);
         }
 
         foreach (var helper in feedback.Helpers)
@@ -160,24 +160,42 @@ public sealed class FightFeedbackOverlay : IOverlay
             return;
         }
 
-        var dir = marker.Direction.ScreenVector;
+        float k = Math.Clamp(frame.ScreenHeight / 720f, 0.75f, 2f);
         var centre = new Vector2(frame.ScreenWidth / 2f, frame.ScreenHeight / 2f);
         // Round the screen's middle on an ellipse inset from the edges, so the arrows stay clear of the corners' HUD.
-        float rx = frame.ScreenWidth * 0.40f;
-        float ry = frame.ScreenHeight * 0.38f;
-        var tip = centre + new Vector2(dir.X * rx, dir.Y * ry);
+        float rx = frame.ScreenWidth * 0.36f;
+        float ry = frame.ScreenHeight * 0.34f;
+        float angle = marker.Direction.Angle;
+        var red = new Color(235, 30, 25, (int)(235f * alpha));
+
+        // An arc of the ellipse, thick in the middle, centred on the direction: the side the hurt came from.
+        const int Segments = 10;
+        const float Spread = 0.3f;
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = angle - Spread + 2f * Spread * i / Segments;
+            float a1 = angle - Spread + 2f * Spread * (i + 1) / Segments;
+            var p0 = centre + new Vector2(MathF.Sin(a0) * rx, -MathF.Cos(a0) * ry);
+            var p1 = centre + new Vector2(MathF.Sin(a1) * rx, -MathF.Cos(a1) * ry);
+            float middle = 1f - MathF.Abs(i + 0.5f - Segments / 2f) / (Segments / 2f);
+            Raylib.DrawLineEx(p0, p1, (3f + 5f * middle) * k, red);
+        }
+
+        // The arrow just outside the arc, pointing away from the centre toward the attacker.
+        var dir = marker.Direction.ScreenVector;
         var side = new Vector2(-dir.Y, dir.X);
-        float size = 26f * Math.Clamp(frame.ScreenHeight / 720f, 0.75f, 2f);
-        var red = new Color(230, 30, 25, (int)(235f * alpha));
-        var back = tip - dir * size;
-        Draw2DTri(tip, back + side * size * 0.7f, back - side * size * 0.7f, red);
-        // A second, smaller chevron behind it marks a hurt from overhead (an eagle above the wolf).
+        var baseAt = centre + new Vector2(dir.X * rx, dir.Y * ry) + dir * (8f * k);
+        var tip = baseAt + dir * (30f * k);
+        Draw2DTri(tip, baseAt + side * (13f * k), baseAt - side * (13f * k), red);
         if (marker.Direction.Above)
         {
-            var tip2 = back - dir * 6f;
-            var back2 = tip2 - dir * size * 0.7f;
-            Draw2DTri(tip2, back2 + side * size * 0.5f, back2 - side * size * 0.5f, red);
-            frame.Text.Draw("above", tip2 - dir * size * 1.5f - new Vector2(24f, 8f), 18f, red);
+            // From overhead (an eagle above the wolf): a word inside the arc says so.
+            float size = 20f * k;
+            var label = "above";
+            var sz = frame.Text.Measure(label, size);
+            var at = centre + new Vector2(dir.X * rx, dir.Y * ry) - dir * (22f * k) - sz / 2f;
+            frame.Text.Draw(label, at + new Vector2(1.5f, 1.5f), size, new Color(0, 0, 0, (int)(200f * alpha)));
+            frame.Text.Draw(label, at, size, red);
         }
     }
 

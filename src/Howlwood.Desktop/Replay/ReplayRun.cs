@@ -3,6 +3,7 @@ using System.Globalization;
 using Howlwood.Engine.Replay;
 using Howlwood.Game;
 using Howlwood.Game.Gameplay.Autoplay;
+using Howlwood.Game.Replay;
 
 namespace Howlwood.Desktop.Replay;
 
@@ -140,6 +141,10 @@ public sealed class ReplayRun
             string built = Reader.Header.GameVersion == GameVersion.Full
                 ? ""
                 : $" (recorded by build {Reader.Header.GameVersion}, this is {GameVersion.Full}: the game changed since; record it again)";
+            if (Reader.Header.Machine != MachineKind.Current)
+            {
+                built += $" (recorded on a processor with {Reader.Header.Machine}, this one has {MachineKind.Current}: vector maths round differently between them)";
+            }
             Console.Error.WriteLine($"howlwood: replay differs at {difference}{built}");
             return ExitCodes.ReplayDiffers;
         }

@@ -16,6 +16,9 @@ internal static class MapIconPainter
     private static readonly RlColor Grey = new(125, 125, 125, 255);
     private static readonly Vector2[] Star = new Vector2[12];
 
+    // The paw: the pad, then four toes (x, y, radius in half-sizes).
+    private static readonly (float X, float Y, float R)[] PawParts = [(0f, 0.3f, 0.42f), (-0.58f, -0.2f, 0.2f), (-0.22f, -0.58f, 0.2f), (0.22f, -0.58f, 0.2f), (0.58f, -0.2f, 0.2f)];
+
     public static void Draw(MapIconShape shape, MapIconState state, Vector2 c, float size, RlColor color, float alpha = 1f)
     {
         float s = size * 0.5f;
@@ -78,8 +81,7 @@ internal static class MapIconPainter
 
     private static void Paw(Vector2 c, float s, RlColor fill, bool hollow)
     {
-        (float X, float Y, float R)[] parts = [(0f, 0.3f, 0.42f), (-0.58f, -0.2f, 0.2f), (-0.22f, -0.58f, 0.2f), (0.22f, -0.58f, 0.2f), (0.58f, -0.2f, 0.2f)];
-        foreach (var (x, y, r) in parts)
+        foreach (var (x, y, r) in PawParts)
         {
             if (hollow)
             {

@@ -194,8 +194,10 @@ internal static class MapViewPainter
     private static void PlaceLabels(MapProjection p, UiRect screen, float scale, TextRenderer font)
     {
         float size = 15f * scale;
-        foreach (var r in WorldRegions.Regions)
+        var regions = WorldRegions.Regions;
+        for (int i = 0; i < regions.Count; i++)
         {
+            var r = regions[i];
             if (r.Kind is MapRegionKind.HomeBase or MapRegionKind.Den or MapRegionKind.Cave)
             {
                 continue;

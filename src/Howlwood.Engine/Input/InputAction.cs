@@ -22,6 +22,12 @@ public enum InputAction
     FullScreen,
     Quit,
 
+    /// <summary>Saves a picture of the window (the host's).</summary>
+    Screenshot,
+
+    /// <summary>Hides and shows the HUD.</summary>
+    HideHud,
+
     /// <summary>Not an action: the number of actions.</summary>
     Count,
 }

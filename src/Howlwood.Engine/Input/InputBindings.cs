@@ -44,6 +44,8 @@ public sealed class InputBindings
         Set(InputAction.Pause, KeyCode.P);
         Set(InputAction.FullScreen, KeyCode.F11);
         Set(InputAction.Quit, KeyCode.Escape, KeyCode.Back);
+        Set(InputAction.Screenshot, KeyCode.F12);
+        Set(InputAction.HideHud, KeyCode.F1);
 
         SetGamepadButton(InputAction.Bite, GamepadButton.South);
         SetGamepadButton(InputAction.Drink, GamepadButton.East);

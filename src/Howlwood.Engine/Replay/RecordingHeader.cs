@@ -6,6 +6,9 @@ public sealed class RecordingHeader
     /// <summary>The build that made the recording.</summary>
     public string GameVersion { get; init; } = "";
 
+    /// <summary>The processor's vector features (<see cref="MachineKind"/>): a replay is exact where they match.</summary>
+    public string Machine { get; init; } = "";
+
     /// <summary>The command line the session ran with (what a replay needs to run it the same way).</summary>
     public IReadOnlyList<string> Options { get; init; } = [];
 
@@ -22,6 +25,9 @@ public sealed class RecordingHeader
 
     public int ScreenHeight { get; init; }
 
+    /// <summary>The screen modes the host offered the game (its resolution setting steps through them).</summary>
+    public IReadOnlyList<(int Width, int Height)> DisplayModes { get; init; } = [];
+
     /// <summary>The store as it was when the session started.</summary>
     public StoreSnapshot Store { get; init; } = new([]);
 
@@ -33,6 +39,7 @@ public sealed class RecordingHeader
     internal void Write(BinaryWriter w)
     {
         w.Write(GameVersion);
+        w.Write(Machine);
         w.Write(Options.Count);
         foreach (string o in Options)
         {
@@ -45,6 +52,12 @@ public sealed class RecordingHeader
         w.Write(CheckpointInterval);
         w.Write(ScreenWidth);
         w.Write(ScreenHeight);
+        w.Write(DisplayModes.Count);
+        foreach (var (mw, mh) in DisplayModes)
+        {
+            w.Write(mw);
+            w.Write(mh);
+        }
         w.Write(PartNames.Count);
         foreach (string p in PartNames)
         {
@@ -57,6 +70,7 @@ public sealed class RecordingHeader
     internal static RecordingHeader Read(BinaryReader r)
     {
         string version = r.ReadString();
+        string machine = r.ReadString();
         var options = new string[Count(r.ReadInt32())];
         for (int i = 0; i < options.Length; i++)
         {
@@ -69,6 +83,11 @@ public sealed class RecordingHeader
         int interval = r.ReadInt32();
         int width = r.ReadInt32();
         int height = r.ReadInt32();
+        var modes = new (int, int)[Count(r.ReadInt32())];
+        for (int i = 0; i < modes.Length; i++)
+        {
+            modes[i] = (r.ReadInt32(), r.ReadInt32());
+        }
         var parts = new string[Count(r.ReadInt32())];
         for (int i = 0; i < parts.Length; i++)
         {
@@ -78,6 +97,7 @@ public sealed class RecordingHeader
         return new RecordingHeader
         {
             GameVersion = version,
+            Machine = machine,
             Options = options,
             Seed = seed,
             StartWallClockMs = wall,
@@ -85,6 +105,7 @@ public sealed class RecordingHeader
             CheckpointInterval = interval,
             ScreenWidth = width,
             ScreenHeight = height,
+            DisplayModes = modes,
             PartNames = parts,
             Store = StoreSnapshot.Read(r),
         };

@@ -9,7 +9,7 @@ namespace Howlwood.Engine.Replay;
 public static class ReplayFormat
 {
     /// <summary>Raised whenever the layout of a block changes; older files are then refused by name.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>A checkpoint (the game state's fingerprint) is stored after every this many frames.</summary>
     public const int CheckpointInterval = 60;

@@ -167,8 +167,16 @@ public sealed class RollingRecording : IRecordingSink, IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log($"recording: the rolling recording stopped ({ex.Message})");
-            stream?.Dispose();
+            var broken = stream;
             stream = null;
+            try
+            {
+                // Closing writes out what is still buffered, which a full disk refuses as well.
+                broken?.Dispose();
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 }

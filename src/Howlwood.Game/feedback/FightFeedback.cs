@@ -150,7 +150,7 @@ public sealed class FightFeedback : Behaviour
             if (amount > 0)
             {
                 AddPopup(new WorldPopup("-" + amount.ToString(CultureInfo.InvariantCulture), PopupKind.WolfHurt,
-                    wolf.Transform.Position + Vector3.UnitY * 1.8f, NumberSeconds));
+                    wolf.Transform.Position + Vector3.UnitY * 1.1f, NumberSeconds));
             }
         }
 
@@ -160,7 +160,7 @@ public sealed class FightFeedback : Behaviour
         }
 
         var attacker = source as Enemy;
-        var from = source.Transform.Position;
+        var from = attacker != null ? BodyCentre(attacker) : source.Transform.Position;
         foreach (var m in markers)
         {
             if ((attacker != null && ReferenceEquals(m.Attacker, attacker)) || (attacker == null && m.Attacker == null && Vector3.DistanceSquared(m.From, from) < 4f))
@@ -213,6 +213,45 @@ public sealed class FightFeedback : Behaviour
         {
             attackers.Add(enemy);
         }
+
+        // An attacker the camera does not show is pointed at from its first lunge, before its first bite lands.
+        var cam = Runtime.Rendering.MainCamera;
+        var wolf = listened?.player;
+        var body = BodyCentre(enemy);
+        if (cam != null && wolf.Exists() && !OnScreen(cam, body) && !HasMarker(enemy))
+        {
+            var marker = new EdgeMarker(enemy, body) { Direction = DirectionFor(wolf!.Transform.Position, body) };
+            markers.Add(marker);
+        }
+    }
+
+    /// <summary>Where the ring under an attacker lies: the ground below it (a flying eagle's ring is on the grass, not in the air).</summary>
+    public Vector3 GroundUnder(Enemy enemy)
+    {
+        var p = enemy.Transform.Position;
+        // From just under its own box, so the ray does not stop on the animal itself.
+        var box = enemy.GetComponent<Howlwood.Engine.Physics.BoxCollider>();
+        float from = box != null && box.Enabled ? MathF.Min(p.Y + 0.5f, box.Bounds.Center.Y - box.Bounds.Extents.Y - 0.05f) : p.Y + 0.5f;
+        if (Runtime.Physics.Raycast(new Vector3(p.X, from, p.Z), -Vector3.UnitY, out var hit, 60f)
+            && (hit.Collider.CompareTag("Terrain") || hit.Collider.CompareTag("Water")))
+        {
+            return hit.Point;
+        }
+
+        return p;
+    }
+
+    private bool HasMarker(Enemy enemy)
+    {
+        foreach (var m in markers)
+        {
+            if (ReferenceEquals(m.Attacker, enemy))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal void OnBiteSwung(int hits)
@@ -324,7 +363,7 @@ public sealed class FightFeedback : Behaviour
             bool biting = a != null && !a.IsDestroyed && a.GameObject.ActiveInHierarchy && a.IsAttackingPlayer;
             if (biting)
             {
-                m.From = a!.Transform.Position;
+                m.From = BodyCentre(a!);
             }
 
             m.HeldOffScreen = biting && cam != null && !OnScreen(cam, m.From);
@@ -340,11 +379,14 @@ public sealed class FightFeedback : Behaviour
         }
     }
 
-    private static bool OnScreen(Camera cam, Vector3 p)
+    /// <summary>In the camera's view, inside a tenth of each edge: an animal half under the HUD's corners counts as unseen.</summary>
+    internal static bool OnScreen(Camera cam, Vector3 p)
     {
         var s = cam.WorldToScreenPoint(p);
         var size = cam.PixelSize;
-        return s.Z > cam.NearClip && s.X >= 0f && s.Y >= 0f && s.X <= size.X && s.Y <= size.Y;
+        float mx = size.X * 0.1f;
+        float my = size.Y * 0.1f;
+        return s.Z > cam.NearClip && s.X >= mx && s.Y >= my && s.X <= size.X - mx && s.Y <= size.Y - my;
     }
 
     private void AgePopups(float dt)
@@ -482,8 +524,18 @@ public sealed class FightFeedback : Behaviour
         return Math.Clamp(bar.Value / bar.MaxValue, 0f, 1f);
     }
 
+    /// <summary>
+    /// Where the animal's body shows: the box's centre, or for a flier just under its floating bar (a flying
+    /// eagle's body is drawn lifted well above its object and its box).
+    /// </summary>
     private static Vector3 BodyCentre(Enemy enemy)
     {
+        var bar = enemy.energyBar;
+        if (enemy.canFly && bar.Exists())
+        {
+            return bar!.WorldPosition - Vector3.UnitY * 0.7f;
+        }
+
         var box = enemy.GetComponent<Howlwood.Engine.Physics.BoxCollider>();
         return box != null && box.Enabled ? box.Bounds.Center : enemy.Transform.Position + Vector3.UnitY;
     }

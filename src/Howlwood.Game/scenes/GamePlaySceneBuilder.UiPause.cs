@@ -60,6 +60,7 @@ public static partial class GamePlaySceneBuilder
         canvas.GameObject.SetActive(false);
 
         scene.Create("SettingsApplier").AddComponent<Settings.SettingsApplier>();
+        scene.Create("HudVisibility").AddComponent<HudVisibility>().hud = hud.GetComponent<Canvas>();
         var back = scene.Create("BackNavigator").AddComponent<BackNavigator>();
         back.popup = hud.popup;
         back.question = hud.twoButtonPopup;

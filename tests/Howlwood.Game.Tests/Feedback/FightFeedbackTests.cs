@@ -196,6 +196,34 @@ public sealed class FightFeedbackTests : IDisposable
     }
 
     [Fact]
+    public void AnAttackerOffScreenIsMarkedFromItsLungeAndStaysMarkedWhileItBites()
+    {
+        World();
+        // Behind the camera and within its reach of the wolf; it stands still and bites.
+        var lion = Animal("Lion", new Vector3(0f, 0f, -9f), health: 1000);
+        lion.damageValue = 4;
+        lion.canAttack = true;
+        lion.Provoked(true);
+        f.Tick(3);
+
+        Assert.True(lion.IsAttackingPlayer);
+        Assert.Contains(lion, feedback.Attackers);
+        var marker = Assert.Single(feedback.Markers);
+        Assert.True(marker.HeldOffScreen);
+
+        f.TickSeconds(EdgeMarker.Seconds * 2f);
+        Assert.Single(feedback.Markers);
+        Assert.True(Controller.FeedbackCounts.DamageEvents > 0);
+
+        // Killed, it bites no more: its ring goes at once and its arrow fades.
+        lion.ApplyDamage(100_000);
+        f.Tick();
+        Assert.Empty(feedback.Attackers);
+        f.TickSeconds(EdgeMarker.Seconds + 0.1f);
+        Assert.Empty(feedback.Markers);
+    }
+
+    [Fact]
     public void ALevelUpGetsItsBannerAndABurstAroundTheWolf()
     {
         World();

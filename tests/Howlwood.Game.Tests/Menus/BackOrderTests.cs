@@ -146,6 +146,18 @@ public sealed class BackOrderTests
         Assert.Empty(s.Errors);
     }
 
+    [Fact]
+    public void F1HidesTheHudAndShowsItAgain()
+    {
+        var s = new UiScene().Started();
+        var hud = s.Object("GameUI").GetComponent<Howlwood.Engine.UI.Canvas>()!;
+        Tap(s, KeyCode.F1);
+        Assert.False(hud.Enabled);
+        Assert.DoesNotContain(hud, s.Runtime.UI.Canvases);
+        Tap(s, KeyCode.F1);
+        Assert.True(hud.Enabled);
+    }
+
     private static void Open(UiScene s, string name)
     {
         switch (name)
