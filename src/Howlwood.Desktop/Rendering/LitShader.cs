@@ -81,7 +81,7 @@ public sealed unsafe class LitShader : IDisposable
             vec2 w = vec2(-pos.x, pos.z);
             vec2 ground = groundAt(w);
             float d = length(viewPos - vec3(pos.x, ground.x, pos.z));
-            float keep = step(rnd, 1.0 - smoothstep(9.0, 30.0, d));
+            float keep = step(rnd, 1.0 - smoothstep(8.0, 19.0, d));
             float nearLens = smoothstep(1.2, 3.6, d);
             float fits = step(grassFloor + rnd * 0.9, ground.x) * step(ground.y, 0.55 - rnd * 0.15) * step(ground.x, 62.0);
             float height = vertexPosition.y * keep * nearLens * fits;

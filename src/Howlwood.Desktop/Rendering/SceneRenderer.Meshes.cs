@@ -131,7 +131,7 @@ public sealed partial class SceneRenderer
     }
 
     /// <summary>Metres from the camera within which grass is drawn (it has thinned to nothing by then).</summary>
-    public const float GrassReach = 32f;
+    public const float GrassReach = 22f;
 
     private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, bool Shadowed, int Triangles, float DistanceSquared, MeshSurface Surface = MeshSurface.Standard)
     {

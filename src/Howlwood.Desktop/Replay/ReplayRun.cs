@@ -3,6 +3,7 @@ using System.Globalization;
 using Howlwood.Engine.Replay;
 using Howlwood.Game;
 using Howlwood.Game.Gameplay.Autoplay;
+using Howlwood.Game.Replay;
 
 namespace Howlwood.Desktop.Replay;
 

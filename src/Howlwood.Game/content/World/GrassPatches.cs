@@ -18,14 +18,10 @@ public static class GrassPatches
     /// <summary>How far above and below its centre a patch's ground may lie; its bounds cover that.</summary>
     public const float HeightRange = 24f;
 
-    private static readonly Lazy<Mesh[]> Dense = new(() => Build(0, 560));
-    private static readonly Lazy<Mesh[]> Sparse = new(() => Build(10, 130));
+    private static readonly Lazy<Mesh[]> Patches = new(() => Build(0, 420));
 
-    /// <summary>Full patches for near the camera, several variants so the pattern does not repeat.</summary>
-    public static IReadOnlyList<Mesh> Near => Dense.Value;
-
-    /// <summary>Thinner patches for the ring beyond, where most blades have thinned out anyway.</summary>
-    public static IReadOnlyList<Mesh> Far => Sparse.Value;
+    /// <summary>Several patches, so the pattern does not repeat from square to square.</summary>
+    public static IReadOnlyList<Mesh> Variants => Patches.Value;
 
     private static Mesh[] Build(int seed, int clumps)
     {
@@ -81,7 +77,7 @@ public static class GrassPatches
     // Three to five blades from one root, leaning out, dark at the foot and light at the tip.
     private static void Clump(List<Vector3> p, List<Color> c, Random rnd, Vector3 at, byte code)
     {
-        int blades = 3 + (rnd.NextDouble() < 0.25 ? 1 : 0);
+        int blades = 3;
         float tall = 0.24f + (float)rnd.NextDouble() * 0.32f;
         var tipColor = Color.Lerp(Palette.GrassTip, Palette.GrassTipDry, (float)rnd.NextDouble() * 0.6f);
         for (int b = 0; b < blades; b++)

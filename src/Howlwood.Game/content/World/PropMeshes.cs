@@ -28,6 +28,23 @@ public static class PropMeshes
 
     public static Mesh Rock(int variant) => TreeMeshes.Rock(variant);
 
+    /// <summary>A flat ring of foam on the water, 1 across, for ripples spreading round a swimmer.</summary>
+    public static Mesh RippleRing()
+    {
+        var b = new MeshBuilder();
+        const int segments = 24;
+        var foam = Palette.Foam;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            b.AddQuad(d0 * 0.44f, d1 * 0.44f, d1 * 0.5f, d0 * 0.5f, foam);
+        }
+
+        return b.Build("RippleRing");
+    }
+
     /// <summary>A log lying along x, about 3 long.</summary>
     public static Mesh Log()
     {

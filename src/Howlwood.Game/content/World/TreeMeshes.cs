@@ -57,7 +57,7 @@ internal static class TreeMeshes
         var light = autumn ? Palette.LeafAutumn : Palette.LeafLight;
         // A big middle cluster with smaller ones round and above it: the crown's layers.
         Cluster(b, rnd, crown, new Vector3(2.3f, 1.7f, 2.3f), dark, Palette.Leaf);
-        int around = 4;
+        int around = 3;
         for (int i = 0; i < around; i++)
         {
             float a = MathF.Tau * i / around + (float)rnd.NextDouble() * 0.6f;
@@ -135,7 +135,7 @@ internal static class TreeMeshes
             return moss && up > 0.45f ? Color.Lerp(c, Palette.Moss, Math.Clamp((up - 0.45f) * 3f, 0f, 0.85f)) : c;
         }
 
-        Sphere(b, 2, Corner, Paint);
+        Sphere(b, 1, Corner, Paint);
     }
 
     /// <summary>A ball whose corners are coloured by the caller from their positions (a shade running up a puff).</summary>
@@ -145,14 +145,15 @@ internal static class TreeMeshes
     // A trunk that tapers up from a flared foot with three or four roots reaching into the ground.
     private static void Trunk(MeshBuilder b, Random rnd, float height, float baseRadius, float topRadius, Color bark, Color dark)
     {
-        b.AddCylinder(new Vector3(0f, -0.2f, 0f), new Vector3(0f, 0.5f, 0f), baseRadius * 1.45f, baseRadius, 6, dark);
-        b.AddCylinder(new Vector3(0f, 0.45f, 0f), new Vector3(0f, height, 0f), baseRadius, topRadius, 6, bark);
+        b.AddCylinder(new Vector3(0f, -0.2f, 0f), new Vector3(0f, height, 0f), baseRadius * 1.15f, topRadius, 5, bark);
         int roots = 3 + rnd.Next(2);
         for (int i = 0; i < roots; i++)
         {
+            // A root is a low three-sided wedge running from the trunk's foot into the ground.
             float a = MathF.Tau * i / roots + (float)rnd.NextDouble() * 0.8f;
             var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-            b.AddLimb(d * baseRadius * 0.6f + new Vector3(0f, 0.35f, 0f), d * (baseRadius * 2.6f + 0.3f) + new Vector3(0f, -0.15f, 0f), new Vector2(0.2f, 0.16f), new Vector2(0.05f, 0.05f), dark);
+            var foot = d * (baseRadius * 2.4f + 0.25f) + new Vector3(0f, -0.1f, 0f);
+            b.AddCone(d * baseRadius * 0.3f + new Vector3(0f, 0.1f, 0f), foot, baseRadius * 0.45f, 3, dark);
         }
     }
 
@@ -162,11 +163,13 @@ internal static class TreeMeshes
         var rnd = new Random(250 + variant);
         float h = 6f + (float)rnd.NextDouble();
         Trunk(b, rnd, h, 0.26f, 0.14f, Palette.BarkLight, Palette.BarkDark);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 3; i++)
         {
-            // Dark marks round the white bark.
-            float y = 1.2f + i * 1.1f + (float)rnd.NextDouble() * 0.4f;
-            b.AddCylinder(new Vector3(0f, y, 0f), new Vector3(0f, y + 0.12f, 0f), 0.255f - i * 0.02f, 0.25f - i * 0.02f, 6, Palette.BarkDark);
+            // Dark marks on the white bark.
+            float y = 1.2f + i * 1.5f + (float)rnd.NextDouble() * 0.4f;
+            float a = (float)rnd.NextDouble() * MathF.Tau;
+            var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (0.25f - i * 0.03f);
+            b.AddBox(at + new Vector3(0f, y, 0f), new Vector3(0.14f, 0.1f, 0.14f), Palette.BarkDark);
         }
 
         for (int i = 0; i < 4; i++)

@@ -75,7 +75,7 @@ public sealed class WorldLookTests
         var scene = runtime.Scenes.LoadSceneNow("Grass");
         runtime.Tick(1f / 60f);
         var patches = scene.FindComponents<MeshRenderer>().Where(r => r.Surface == MeshSurface.Grass).ToList();
-        Assert.Equal(25, patches.Count);
+        Assert.Equal(9, patches.Count);
         Assert.All(patches, p => Assert.True(p.Enabled));
         Assert.Contains(patches, p => Vector2.Distance(new Vector2(p.Transform.Position.X, p.Transform.Position.Z), new Vector2(-40f, -30f)) < GrassPatches.Size);
 
@@ -88,7 +88,7 @@ public sealed class WorldLookTests
     [Fact]
     public void GrassPatchesCodeTipsAndKeepTheirBoundsOverTheGround()
     {
-        foreach (var mesh in GrassPatches.Near.Concat(GrassPatches.Far))
+        foreach (var mesh in GrassPatches.Variants)
         {
             Assert.True(mesh.LocalBounds.Size.Y >= GrassPatches.HeightRange * 2f);
             // Every blade's tip (alpha's high bit) sits above its roots.

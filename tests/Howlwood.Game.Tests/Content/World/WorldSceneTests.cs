@@ -162,7 +162,7 @@ public sealed class WorldSceneTests : IClassFixture<WorldSceneFixture>
         var renderers = world.Scene.FindComponents<MeshRenderer>();
         int grass = renderers.Count(r => r.Surface == MeshSurface.Grass);
         Assert.InRange(renderers.Count - grass, 1, 150);
-        Assert.InRange(grass, 1, 25);
+        Assert.InRange(grass, 1, 9);
         Assert.All(WorldGeometry.Instance.ChunkMeshes, m => Assert.True(m.Positions.Length <= MeshBuilder.MaxVertices));
     }
 

@@ -5,7 +5,7 @@ using Howlwood.Engine.Storage;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Gameplay;
 
-namespace Howlwood.Desktop.Replay;
+namespace Howlwood.Game.Replay;
 
 /// <summary>
 /// The parts of the game state a replay checks, each hashed to the last bit: the clock, the random
