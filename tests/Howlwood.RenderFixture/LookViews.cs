@@ -18,7 +18,7 @@ namespace Howlwood.RenderFixture;
 public static class LookViews
 {
     public static readonly string[] Names =
-        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm"];
+        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-eagle-fly", "view-snake"];
 
     private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, bool Storm = false, bool FaceMoon = false, bool SwimPlayer = false);
 
@@ -92,6 +92,8 @@ public static class LookViews
             "view-bear" => new View(13f, home + new Vector2(3.5f, -5f), 2f, home, 1f, CreatureKind.Bear, "Walk", 200f),
             "view-eagle" => new View(13f, home + new Vector2(2.5f, -3.5f), 2.2f, home, 2f, CreatureKind.Eagle, "Walk", 210f, 2f),
             "view-night" => new View(23.5f, new Vector2(-20f, -30f), 4f, new Vector2(40f, 30f), 25f, FaceMoon: true),
+            "view-eagle-fly" => new View(13f, home + new Vector2(2.5f, -3.5f), 2.6f, home, 1.6f, CreatureKind.Eagle, "Run", 210f),
+            "view-snake" => new View(13f, home + new Vector2(1.8f, -2.6f), 1.3f, home, 0.1f, CreatureKind.Snake, "Walk", 230f),
             "view-dusk" => new View(19.1f, new Vector2(-20f, -30f), 6f, new Vector2(0f, 0f), 0f, FaceSun: true),
             "view-storm" => new View(15f, new Vector2(-20f, -30f), 4f, new Vector2(20f, 10f), 8f, Storm: true),
             "view-swim" => new View(14f, new Vector2(52f, 130f), 2.6f, new Vector2(60f, 140f), 0.3f, SwimPlayer: true),

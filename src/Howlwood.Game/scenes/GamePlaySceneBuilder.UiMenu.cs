@@ -24,6 +24,7 @@ public static partial class GamePlaySceneBuilder
     private static void BuildPopups(GamePlaySceneContext ctx, UIController hud, UiParts ui)
     {
         var canvas = UiBuilder.Canvas(ctx.Scene.Runtime, "PopupUI", sortOrder: 30);
+        canvas.Fit = CanvasFit.ContainAlways;
 
         var popupRoot = UiBuilder.Stretched(canvas, "Popup");
         popupRoot.GameObject.AddComponent<Panel>().Color = new Color(0, 0, 0, 140);
@@ -62,6 +63,8 @@ public static partial class GamePlaySceneBuilder
     private static void BuildMenu(GamePlaySceneContext ctx, UIController hud, GameController controller, GameplayClickHandler clicks, UiParts ui)
     {
         var canvas = UiBuilder.Canvas(ctx.Scene.Runtime, "MenuUI", sortOrder: 20);
+        // Pages are seen whole at any window shape, and the UI scale never pushes them past the window.
+        canvas.Fit = CanvasFit.ContainAlways;
         controller.menuUI = canvas.GameObject;
         UiBuilder.Stretched(canvas, "Dim").GameObject.AddComponent<Panel>().Color = new Color(0, 0, 0, 120);
 

@@ -26,6 +26,7 @@ public static partial class GamePlaySceneBuilder
 
         // Above the HUD, under the in-scene menu (its Settings page opens over the pause menu) and the popups.
         var canvas = UiBuilder.Canvas(scene.Runtime, "PauseUI", sortOrder: 15);
+        canvas.Fit = CanvasFit.ContainAlways;
         var shade = UiBuilder.Stretched(canvas, "PauseShade").GameObject.AddComponent<Panel>();
         shade.Color = new Color(0, 0, 0, 150);
         shade.CornerRadius = 0f;

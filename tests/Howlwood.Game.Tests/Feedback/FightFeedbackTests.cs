@@ -232,6 +232,14 @@ public sealed class FightFeedbackTests : IDisposable
 
         Assert.Equal("Level 2", feedback.Banners.Current!.Title);
         Assert.Contains(feedback.Bursts, b => b.Kind == BurstKind.LevelUp);
+
+        // A boss defeated at the same moment waits for the level's banner to end; the two never overlap.
+        f.Gc.ShowBossAlert();
+        Assert.Equal("Level 2", feedback.Banners.Current!.Title);
+        f.TickSeconds(Banner.DefaultSeconds + 0.1f);
+        Assert.Equal("Boss Defeated", feedback.Banners.Current!.Title);
+        f.TickSeconds(4f);
+        Assert.Null(feedback.Banners.Current);
     }
 
     [Theory]
