@@ -143,7 +143,7 @@ public sealed class ReplayRun
                 : $" (recorded by build {Reader.Header.GameVersion}, this is {GameVersion.Full}: the game changed since; record it again)";
             if (Reader.Header.Machine != MachineKind.Current)
             {
-                built += $" (recorded on a processor with {Reader.Header.Machine}, this one has {MachineKind.Current}: vector maths round differently between them)";
+                built += $" (recorded on {Reader.Header.Machine}, this machine is {MachineKind.Current}: their maths round differently)";
             }
             Console.Error.WriteLine($"howlwood: replay differs at {difference}{built}");
             return ExitCodes.ReplayDiffers;

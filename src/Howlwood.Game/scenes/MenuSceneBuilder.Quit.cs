@@ -33,6 +33,13 @@ public static partial class MenuSceneBuilder
 
         scene.Create("SettingsApplier").AddComponent<Settings.SettingsApplier>();
         var back = scene.Create("MainMenuBack").AddComponent<MainMenuBack>();
+        var pad = scene.Create("GamepadNavigator").AddComponent<GamepadNavigator>();
+        pad.canvases =
+        [
+            canvas, scene.FindIncludingInactive("MenuCanvas")?.GetComponent<Canvas>(),
+            scene.FindIncludingInactive("PopupCanvas")?.GetComponent<Canvas>(),
+        ];
+        pad.back = back.Back;
         back.menu = menu;
         back.quitQuestion = question;
         Transform?[] panels =
