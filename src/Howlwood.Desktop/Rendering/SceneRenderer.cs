@@ -237,6 +237,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGameBacks);
         shader.SetFrame(lighting, cam3.Position);
+        shader.SetGrassDensity(GrassDensity);
         shader.SetShadows(shadowed ? shadowMap : null);
 
         transparent.Clear();
