@@ -92,9 +92,9 @@ public sealed unsafe class LitShader : IDisposable
             normal = vec3(0.0, 1.0, 0.0);
             #endif
             #ifdef WATER
+            // The surface stays flat (big deep blocks meet fine shore cells without cracks); the waves are in
+            // its light.
             fragDepth = vertexColor.a * 9.0 - 1.0;
-            vec2 w = vec2(-pos.x, pos.z);
-            pos.y += (sin(w.x * 0.35 + time * 1.1) + sin(w.y * 0.29 - time * 0.9)) * 0.04 * smoothstep(0.0, 1.5, fragDepth);
             #endif
             vec3 toView = viewPos - pos;
             // Thin scenery is seen from both sides: light the side that faces the camera.

@@ -40,7 +40,7 @@ public sealed partial class SceneRenderer
         return part.Triangles > 0;
     }
 
-    private void QueueOpaque(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
+    private void QueueOpaque(EngineMesh mesh, in Matrix4x4 world, RlColor tint, float drawDistance = float.PositiveInfinity)
     {
         if (!meshes.TryGet(mesh, out var gpu))
         {
@@ -51,11 +51,19 @@ public sealed partial class SceneRenderer
         var parts = gpu.Parts;
         for (int i = 0; i < parts.Length; i++)
         {
-            if (ChoosePart(parts[i], parts.Length > 1, world, out var part, out float d2))
+            if (ChoosePart(parts[i], parts.Length > 1, world, out var part, out float d2)
+                && (float.IsPositiveInfinity(drawDistance) || Nearest(parts[i].Bounds.Transformed(world)) <= drawDistance))
             {
                 opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, ReceivesShadow(part.Bounds.Transformed(world)), part.Triangles, d2));
             }
         }
+    }
+
+    // Distance from the eye to the nearest point of a box.
+    private float Nearest(in Bounds b)
+    {
+        var d = Vector3.Max(Vector3.Zero, Vector3.Max(b.Min - eyePosition, eyePosition - b.Max));
+        return d.Length();
     }
 
     // See-through meshes draw at once, in the order given (farthest first), without writing depth.

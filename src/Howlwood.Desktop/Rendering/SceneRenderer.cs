@@ -279,7 +279,7 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
 
-            QueueOpaque(mesh, r.Transform.WorldMatrix, ToRl(r.Tint));
+            QueueOpaque(mesh, r.Transform.WorldMatrix, ToRl(r.Tint), mr.DrawDistance);
         }
 
         // Nearest first: software GL then skips shading most of what is hidden behind.
