@@ -32,6 +32,9 @@ switch (name)
     case "loop":
         LoopBench.Run();
         break;
+    case "replay":
+        ReplayBench.Run();
+        break;
     case "store-crash-child" when args.Length > 1:
         return StoreBench.CrashChild(args[1]);
     case "all":
@@ -40,7 +43,7 @@ switch (name)
         SimBench.Run();
         break;
     default:
-        Console.Error.WriteLine($"unknown bench \"{name}\"; try physics, sim, store, sounds, ui, startup, memory, alloc, loop or all");
+        Console.Error.WriteLine($"unknown bench \"{name}\"; try physics, sim, store, sounds, ui, startup, memory, alloc, loop, replay or all");
         return 2;
 }
 

@@ -5,6 +5,7 @@ using Howlwood.Engine.Storage;
 using Howlwood.Game;
 using Howlwood.Game.Data.Services;
 using Howlwood.Game.Menus;
+using Howlwood.Game.Replay;
 
 namespace Howlwood.Desktop;
 

@@ -47,6 +47,7 @@ public sealed class WindowHost : IDisposable
     {
         Open();
         session.GlRenderer = GlInfo.Describe();
+        session.Runtime.Log("renderer " + session.GlRenderer);
         // One line per scene change, so a player's log (and the window test) shows how far start-up got.
         session.Runtime.Scenes.SceneLoaded += scene => session.Runtime.Log("scene " + scene.Name);
         if (replaying != null)
@@ -54,6 +55,7 @@ public sealed class WindowHost : IDisposable
             // A replay shows the recorded session: its own input, its window size, and no addresses opened.
             session.Boot();
             replay = new ReplayRun(session, replaying);
+            renderer!.AddOverlay(new ReplayBanner(replay, options.ReplaySpeed));
             return RunReplay();
         }
 

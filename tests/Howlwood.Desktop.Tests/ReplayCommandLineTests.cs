@@ -23,6 +23,30 @@ public class ReplayCommandLineTests
         Assert.True(long.Parse(Key(Summary(recorded.Stdout), "record_bytes"), System.Globalization.CultureInfo.InvariantCulture) > 0);
     }
 
+    [Fact]
+    public void APoliteKillEndsTheRunAfterItsFrameWithTheRecordingClosed()
+    {
+        using var tmp = new TempDir();
+        string file = tmp.File("killed.howlrec");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p ? p : "dotnet";
+        string script = $"\"{dotnet}\" \"{HostProcess.HostDll}\" --headless --seconds 100000 --data-dir \"{tmp.File("data")}\" --record \"{file}\" & " +
+            $"pid=$!; while [ ! -s \"{file}\" ]; do sleep 0.2; done; sleep 2; kill -TERM $pid; wait $pid";
+        var killed = HostProcess.Run([], Timeout, tweak: psi =>
+        {
+            psi.FileName = "/bin/sh";
+            psi.ArgumentList.Clear();
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add(script);
+        });
+
+        Assert.True(killed.ExitCode == 0, killed.Stdout + killed.Stderr);
+        Assert.Contains("summary frames=", killed.Stdout);
+        var replayed = HostProcess.Run(["--replay", file, "--headless"], Timeout);
+        Assert.True(replayed.ExitCode == 0, replayed.Stdout + replayed.Stderr);
+        Assert.Contains(" replay=match ", replayed.Stdout);
+        Assert.False(File.Exists(Path.Combine(tmp.File("data"), Howlwood.Engine.Replay.RollingRecording.FileName)));
+    }
+
     [Theory]
     [InlineData("garbage", "is not a Howlwood recording")]
     [InlineData("cut", "is cut short")]

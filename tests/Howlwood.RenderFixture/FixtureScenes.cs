@@ -10,7 +10,7 @@ namespace Howlwood.RenderFixture;
 /// <summary>Small scenes that exercise one thing each of the renderer.</summary>
 public static class FixtureScenes
 {
-    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures", "game", "game-noon", "game-dusk", "game-night", "game-at", "contact", "menu"];
+    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures", "game", "game-noon", "game-dusk", "game-night", "game-at", "game-storm", "contact", "menu"];
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -24,6 +24,19 @@ public static class FixtureScenes
                 if (scene.Name == Howlwood.Game.Scenes.GameScenes.GamePlay)
                 {
                     runtime.Scenes.LoadScene(Howlwood.Game.Scenes.GameScenes.Menu);
+                }
+            };
+            Howlwood.Game.GameBoot.Start(runtime, new Howlwood.Engine.Storage.PlayerPrefs());
+            return;
+        }
+
+        if (name == "game-storm")
+        {
+            runtime.Scenes.SceneLoaded += scene =>
+            {
+                if (scene.Name == Howlwood.Game.Scenes.GameScenes.GamePlay)
+                {
+                    scene.Create("Storm").AddComponent<StormWithCaptions>();
                 }
             };
             Howlwood.Game.GameBoot.Start(runtime, new Howlwood.Engine.Storage.PlayerPrefs());

@@ -18,9 +18,9 @@ namespace Howlwood.RenderFixture;
 public static class LookViews
 {
     public static readonly string[] Names =
-        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm"];
+        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-eagle-fly", "view-snake"];
 
-    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, bool Storm = false, bool FaceMoon = false);
+    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, bool Storm = false, bool FaceMoon = false, bool SwimPlayer = false);
 
     public static void Open(Runtime runtime, string name)
     {
@@ -40,6 +40,11 @@ public static class LookViews
             hold.Target = new Vector3(view.Target.X, Ground(grid, view.Target) + view.TargetHeight, view.Target.Y);
             hold.FaceSun = view.FaceSun;
             hold.FaceMoon = view.FaceMoon;
+            if (view.SwimPlayer)
+            {
+                // The wolf itself, put in the lake and swimming forward on its own.
+                hold.Swimmer = scene.FindIncludingInactive("Player");
+            }
             if (view.Storm)
             {
                 // The game's own weather: start a rain shower and let lightning strike ahead.
@@ -87,9 +92,11 @@ public static class LookViews
             "view-bear" => new View(13f, home + new Vector2(3.5f, -5f), 2f, home, 1f, CreatureKind.Bear, "Walk", 200f),
             "view-eagle" => new View(13f, home + new Vector2(2.5f, -3.5f), 2.2f, home, 2f, CreatureKind.Eagle, "Walk", 210f, 2f),
             "view-night" => new View(23.5f, new Vector2(-20f, -30f), 4f, new Vector2(40f, 30f), 25f, FaceMoon: true),
+            "view-eagle-fly" => new View(13f, home + new Vector2(2.5f, -3.5f), 2.6f, home, 1.6f, CreatureKind.Eagle, "Run", 210f),
+            "view-snake" => new View(13f, home + new Vector2(1.8f, -2.6f), 1.3f, home, 0.1f, CreatureKind.Snake, "Walk", 230f),
             "view-dusk" => new View(19.1f, new Vector2(-20f, -30f), 6f, new Vector2(0f, 0f), 0f, FaceSun: true),
             "view-storm" => new View(15f, new Vector2(-20f, -30f), 4f, new Vector2(20f, 10f), 8f, Storm: true),
-            "view-swim" => new View(14f, new Vector2(40f, 128f), 3f, new Vector2(60f, 140f), 0f, CreatureKind.Wolf, "Swim", 60f, -0.6f),
+            "view-swim" => new View(14f, new Vector2(52f, 130f), 2.6f, new Vector2(60f, 140f), 0.3f, SwimPlayer: true),
             _ => new View(12f, new Vector2(6f, -20f), 0.7f, new Vector2(12f, -5f), 0.3f),
         };
     }
@@ -103,6 +110,8 @@ public static class LookViews
         public Animation? Showpiece;
         public bool FaceSun;
         public bool FaceMoon;
+        public GameObject? Swimmer;
+        private int frames;
         public Howlwood.Game.World.EffectsHandler? Weather;
         public Lightning? Bolt;
         private bool stormStarted;
@@ -112,6 +121,18 @@ public static class LookViews
             if (Runtime.Scene.FindComponent<Sky>(includeInactive: true) is { } sky)
             {
                 sky.Hour = Hour;
+            }
+
+            if (Swimmer != null && frames > 40 && Runtime.Time.TimeScale == 0f)
+            {
+                // Play on past the start pause, so the wolf swims.
+                Howlwood.Game.Gameplay.GameController.SharedController?.ResumeAfterMenu();
+            }
+
+            if (Swimmer != null && frames++ < 30)
+            {
+                Swimmer.Transform.Position = new Vector3(Target.X, WorldMap.WaterLevel + 0.2f, Target.Z);
+                Swimmer.Transform.Rotation = MathUtil.Euler(0f, 60f, 0f);
             }
 
             if (Weather != null && !stormStarted)

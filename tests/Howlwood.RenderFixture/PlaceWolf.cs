@@ -12,7 +12,8 @@ namespace Howlwood.RenderFixture;
 /// For the "game-at" fixture: resumes the game at once and puts the wolf where a camera is hard to place,
 /// from FIXTURE_AT: "boulder:X,Z" (back to the boulder nearest that point), "tree:X,Z" (back to the nearest
 /// trunk), "fence:N" (along fence piece N of the home base) or "at:X,Z,YAW". FIXTURE_BEAR=1 also puts the
-/// nearest bear behind the boulder, out of the camera's sight. FIXTURE_HOUR holds the sky's hour.
+/// nearest bear behind the boulder, out of the camera's sight (FIXTURE_BEAR=side: beside it, in sight).
+/// FIXTURE_HOUR holds the sky's hour.
 /// </summary>
 internal sealed class PlaceWolf : Behaviour
 {
@@ -66,7 +67,8 @@ internal sealed class PlaceWolf : Behaviour
                     var away = Vector3.Normalize(new Vector3(n[0] - c.X, 0f, n[1] - c.Z) + new Vector3(0.01f, 0f, 0f));
                     at = c + away * (MathF.Max(box.Size.X, box.Size.Z) * 0.5f + 3.5f);
                     yaw = MathF.Atan2(away.X, away.Z) * MathUtil.Rad2Deg;
-                    if (Environment.GetEnvironmentVariable("FIXTURE_BEAR") == "1")
+                    string? bearSpec = Environment.GetEnvironmentVariable("FIXTURE_BEAR");
+                    if (bearSpec is "1" or "side")
                     {
                         // Wolf, boulder, bear in a row: the camera behind the wolf looks past the rock at the bear.
                         at = c + away * (MathF.Max(box.Size.X, box.Size.Z) * 0.5f + 9f);
@@ -74,6 +76,12 @@ internal sealed class PlaceWolf : Behaviour
                         bear = Runtime.Scene.FindComponents<Enemy>().Where(e => e.GameObject.Name.Contains("Bear", StringComparison.Ordinal))
                             .OrderBy(e => Vector3.Distance(e.Transform.Position, c)).FirstOrDefault();
                         var behind = c - away * (MathF.Max(box.Size.X, box.Size.Z) * 0.5f + 3f);
+                        if (bearSpec == "side")
+                        {
+                            // Out from behind the rock, in plain sight, for comparison.
+                            behind += Vector3.Cross(Vector3.UnitY, away) * (MathF.Max(box.Size.X, box.Size.Z) * 0.5f + 1f) + away * 10f;
+                        }
+
                         bearAt = new Vector3(behind.X, terrain.SampleHeight(behind.X, behind.Z), behind.Z);
                         if (bear != null)
                         {

@@ -11,5 +11,5 @@ fi
 dotnet build "$here" -c Release -v q >/dev/null
 for v in "${views[@]}"; do
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$here/bin/Release/net10.0/Howlwood.RenderFixture.dll" "$v" \
-    --data-dir "$(mktemp -d)" --quality high --screenshot "$(cd "$dir" && pwd)/$v.png" --after-seconds 2 || echo "failed: $v" >&2
+    --data-dir "$(mktemp -d)" --quality high --screenshot "$(cd "$dir" && pwd)/$v.png" --after-seconds 4 || echo "failed: $v" >&2
 done

@@ -246,6 +246,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGameBacks);
         shader.SetFrame(lighting, cam3.Position);
+        shader.SetGrassDensity(GrassDensity);
         shader.SetShadows(shadowed ? shadowMap : null);
 
         transparent.Clear();
@@ -288,7 +289,7 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
 
-            QueueOpaque(mesh, r.Transform.WorldMatrix, ToRl(r.Tint));
+            QueueOpaque(mesh, r.Transform.WorldMatrix, ToRl(r.Tint), mr.DrawDistance);
         }
 
         // Nearest first: software GL then skips shading most of what is hidden behind.

@@ -1,4 +1,5 @@
 using Howlwood.Engine.Replay;
+using Howlwood.Game.Replay;
 
 namespace Howlwood.Desktop.Replay;
 

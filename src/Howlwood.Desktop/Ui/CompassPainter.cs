@@ -16,6 +16,7 @@ internal static class CompassPainter
 {
     private static readonly string[] Degrees = BuildDegrees(string.Empty);
     private static readonly string[] Headings = BuildDegrees("\u00b0");
+    private static readonly string?[] Distances = new string?[1000];
 
     public static void Draw(CompassView view, Rectangle rect, float scale, TextRenderer? font)
     {
@@ -57,15 +58,16 @@ internal static class CompassPainter
 
         // The heading itself, under a notch in the middle; marks go over it, so the waypoint dead ahead still shows.
         var mid = new Vector2(rect.X + rect.Width * 0.5f, rect.Y);
+        var readout = new Rectangle(mid.X, bottom, 0f, 0f);
         Draw2D.Tri(new Vector2(mid.X - 6f * scale, rect.Y - 1f), new Vector2(mid.X + 6f * scale, rect.Y - 1f), new Vector2(mid.X, rect.Y + 7f * scale), new RlColor(250, 200, 60, 255));
         if (font != null)
         {
             string text = Headings[(int)MathF.Round(Bearings.Normalize(heading)) % 360];
             float size = 13f * scale;
             var m = font.Measure(text, size);
-            var box = new Rectangle(mid.X - m.X * 0.5f - 4f * scale, bottom - m.Y - 1f * scale, m.X + 8f * scale, m.Y);
-            Draw2D.Rect(box, 4f * scale, new RlColor(14, 20, 28, 235));
-            font.Draw(text, new Vector2(box.X + 4f * scale, box.Y), size, new RlColor(250, 200, 60, 255));
+            readout = new Rectangle(mid.X - m.X * 0.5f - 4f * scale, bottom - m.Y - 1f * scale, m.X + 8f * scale, m.Y);
+            Draw2D.Rect(readout, 4f * scale, new RlColor(14, 20, 28, 235));
+            font.Draw(text, new Vector2(readout.X + 4f * scale, readout.Y), size, new RlColor(250, 200, 60, 255));
         }
 
         var nav = view.navigator;
@@ -75,14 +77,36 @@ internal static class CompassPainter
             Mark(MapIconKind.HomeBase, nav.HomePosition, nav, view, rect, heading, icon);
             if (nav.Waypoint.IsSet)
             {
-                Mark(MapIconKind.Waypoint, nav.Waypoint.Position, nav, view, rect, heading, icon * 1.1f);
+                var at = Mark(MapIconKind.Waypoint, nav.Waypoint.Position, nav, view, rect, heading, icon * 1.1f);
+                if (font != null)
+                {
+                    // How far, beside the mark: the number that tells a player whether to run or to swim.
+                    int metres = (int)MathF.Min(9999f, Vector2.Distance(nav.PlayerPosition, nav.Waypoint.Position));
+                    string text = Metres(metres);
+                    float size = 12f * scale;
+                    var m = font.Measure(text, size);
+                    // Beside the mark on its outer side, and never over the heading in the middle.
+                    bool right = at.X >= mid.X;
+                    float x = right ? at.X + icon * 0.65f : at.X - icon * 0.65f - m.X;
+                    if (x < readout.X + readout.Width + 3f * scale && x + m.X > readout.X - 3f * scale)
+                    {
+                        x = right ? readout.X + readout.Width + 3f * scale : readout.X - 3f * scale - m.X;
+                    }
+
+                    x = Math.Clamp(x, rect.X + 2f * scale, rect.X + rect.Width - m.X - 2f * scale);
+
+                    var box = new Rectangle(x - 2f * scale, at.Y - m.Y * 0.5f, m.X + 4f * scale, m.Y);
+                    Draw2D.Rect(box, 3f * scale, new RlColor(14, 20, 28, 220));
+                    font.Draw(text, new Vector2(x, box.Y), size, new RlColor(150, 255, 230, 255));
+                }
             }
         }
 
         Draw2D.RectLines(rect, rect.Height * 0.35f, MathF.Max(1f, 1.5f * scale), new RlColor(200, 210, 220, 120));
     }
 
-    private static void Mark(MapIconKind kind, Vector2 target, Navigator nav, CompassView view, Rectangle rect, float heading, float size)
+    /// <summary>Draws a mark at the bearing of <paramref name="target"/> and returns where it went.</summary>
+    private static Vector2 Mark(MapIconKind kind, Vector2 target, Navigator nav, CompassView view, Rectangle rect, float heading, float size)
     {
         float bearing = Bearings.Between(nav.PlayerPosition, target);
         bool inside = view.Scale.Place(bearing, heading, out float f);
@@ -90,6 +114,19 @@ internal static class CompassPainter
         // Under the letters, among the ticks, so a mark never hides a compass point.
         var at = new Vector2(x, rect.Y + rect.Height * 0.7f);
         MapIconPainter.Draw(MapIcons.ShapeOf(kind), MapIconState.Normal, at, size, Draw2D.Rl(MapIcons.ColorOf(kind)), inside ? 1f : 0.5f);
+        return at;
+    }
+
+    private static string Metres(int metres)
+    {
+        // Whole tens are enough at a run and keep the texts to a cached few hundred.
+        int tens = metres / 10;
+        if ((uint)tens >= (uint)Distances.Length)
+        {
+            tens = Distances.Length - 1;
+        }
+
+        return Distances[tens] ??= (tens * 10).ToString(CultureInfo.InvariantCulture) + " m";
     }
 
     private static string[] BuildDegrees(string unit)

@@ -97,6 +97,7 @@ public sealed class AudioSource : Behaviour
         playing = true;
         paused = false;
         EnsureRegistered();
+        Runtime.Audio.NotifyStarted(this, clip);
     }
 
     /// <summary>Stops the main clip and every one-shot; the position goes back to the start.</summary>
@@ -135,6 +136,7 @@ public sealed class AudioSource : Behaviour
 
         oneShots[oneShotCount++] = new AudioVoice { Clip = oneShot, Gain = Math.Clamp(volumeScale, 0f, 1f) };
         EnsureRegistered();
+        Runtime.Audio.NotifyStarted(this, oneShot);
     }
 
     protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;

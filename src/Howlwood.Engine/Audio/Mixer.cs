@@ -98,6 +98,11 @@ public sealed class Mixer
         }
     }
 
+    /// <summary>A source began to play a clip (its main clip or a one-shot): what captions listen to.</summary>
+    public event Action<AudioSource, AudioClip>? SoundStarted;
+
+    internal void NotifyStarted(AudioSource source, AudioClip clip) => SoundStarted?.Invoke(source, clip);
+
     internal void Register(AudioSource source) => sources.Add(source);
 
     internal void Unregister(AudioSource source) => sources.Remove(source);

@@ -22,6 +22,11 @@ public sealed class FloatingBarSelection
     private readonly List<ShownBar> shown = new();
     private readonly List<(FloatingBar Bar, Vector3 Screen, float Distance)> candidates = new();
     private readonly List<UiRect> widgets = new();
+
+    // Made once: sorting with a lambda would wrap it anew every frame.
+    private static readonly IComparer<(FloatingBar Bar, Vector3 Screen, float Distance)> PinnedThenNearest =
+        Comparer<(FloatingBar Bar, Vector3 Screen, float Distance)>.Create(static (a, b) =>
+            a.Bar.Pinned != b.Bar.Pinned ? (a.Bar.Pinned ? -1 : 1) : a.Distance.CompareTo(b.Distance));
     private int stagger;
 
     internal FloatingBarSelection(Runtime runtime) => this.runtime = runtime;
@@ -92,8 +97,7 @@ public sealed class FloatingBarSelection
             candidates.Add((bar, p, d));
         }
 
-        // Pinned first, then nearest first.
-        candidates.Sort(static (a, b) => a.Bar.Pinned != b.Bar.Pinned ? (a.Bar.Pinned ? -1 : 1) : a.Distance.CompareTo(b.Distance));
+        candidates.Sort(PinnedThenNearest);
         widgets.Clear();
         runtime.UI.CollectCoveredRects(widgets);
         long frame = runtime.Time.FrameCount;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Howlwood.Engine.Rendering;
 
 namespace Howlwood.Engine.Packages;
 
@@ -62,7 +63,9 @@ public sealed class Lightning : Behaviour
     public bool BoltVisible => boltAge < BoltDuration;
 
     /// <summary>0..1: how bright the bolt is now (fades over its short life).</summary>
-    public float BoltBrightness => BoltVisible ? 1f - boltAge / MathF.Max(BoltDuration, 1e-3f) : 0f;
+    public float BoltBrightness => BoltVisible
+        ? (1f - boltAge / MathF.Max(BoltDuration, 1e-3f)) * (Runtime.RenderSettings.ReduceFlashes ? RenderSettings.ReducedFlashScale : 1f)
+        : 0f;
 
     /// <summary>The bolt's polyline from the sky down to the ground; the first <see cref="BoltPointCount"/> points are valid.</summary>
     public Vector3[] BoltPoints => bolt;
@@ -86,7 +89,7 @@ public sealed class Lightning : Behaviour
     {
         var strike = new LightningStrike(ground, intense, intense ? 1f : 0.5f);
         LastStrike = strike;
-        flashPeak = intense ? 1f : 0.5f;
+        flashPeak = Runtime.RenderSettings.AdmitFlash(intense ? 1f : 0.5f, Runtime.Time.UnscaledTime);
         flashAge = 0f;
         boltAge = 0f;
         FlashIntensity = flashPeak;

@@ -22,6 +22,40 @@ public sealed class RenderSettings
     /// <summary>0 to 1: a white flash over the scene (lightning); the host fades nothing, the game sets it each frame.</summary>
     public float FlashIntensity { get; set; }
 
+    /// <summary>The player asked for fewer, dimmer flashes: at most <see cref="MaxFlashesPerSecond"/>, at
+    /// <see cref="ReducedFlashScale"/> of their brightness.</summary>
+    public bool ReduceFlashes { get; set; }
+
+    public const float MaxFlashesPerSecond = 3f;
+
+    public const float ReducedFlashScale = 0.35f;
+
+    /// <summary>When the last flash began (real seconds), for the flash limit.</summary>
+    internal double LastFlashAt { get; set; } = double.NegativeInfinity;
+
+    /// <summary>How bright a flash that starts now may be: its own peak, or dimmer, or none when one began
+    /// less than a third of a second ago and the player asked for fewer flashes.</summary>
+    public float AdmitFlash(float peak, double now)
+    {
+        if (peak <= 0f)
+        {
+            return 0f;
+        }
+
+        if (ReduceFlashes)
+        {
+            if (now - LastFlashAt < 1.0 / MaxFlashesPerSecond)
+            {
+                return 0f;
+            }
+
+            peak *= ReducedFlashScale;
+        }
+
+        LastFlashAt = now;
+        return peak;
+    }
+
     /// <summary>The fog density the renderer uses: the latest override (a cave's air) or the open air's;
     /// 0 with fog off, never negative.</summary>
     public float EffectiveFogDensity

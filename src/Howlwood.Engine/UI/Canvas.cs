@@ -30,6 +30,9 @@ public sealed class Canvas : Behaviour
 
     public float ReferenceHeight { get; set; } = DefaultReferenceHeight;
 
+    /// <summary>How the canvas meets a window of another shape than the reference's.</summary>
+    public CanvasFit Fit { get; set; } = CanvasFit.Blend;
+
     /// <summary>0 follows the width, 1 the height, 0.5 both equally.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
@@ -43,6 +46,15 @@ public sealed class Canvas : Behaviour
             var ui = Runtime.UI;
             float w = Math.Max(1, ui.ScreenWidth) / ReferenceWidth;
             float h = Math.Max(1, ui.ScreenHeight) / ReferenceHeight;
+            float contain = MathF.Min(w, h);
+            switch (Fit)
+            {
+                case CanvasFit.Contain:
+                    return contain * ui.Scale;
+                case CanvasFit.ContainAlways:
+                    return contain * MathF.Min(ui.Scale, 1f);
+            }
+
             float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
             return MathF.Exp((1f - m) * MathF.Log(w) + m * MathF.Log(h)) * ui.Scale;
         }

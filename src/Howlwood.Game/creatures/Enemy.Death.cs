@@ -279,7 +279,7 @@ public sealed partial class Enemy
         if (Controller.KillEnemyClan(clanNumber))
         {
             gc?.ShowAchNotification("All Clans have been Defeated!!", 20);
-            gc?.AnnounceDefeat("All Clans have been Defeated!!");
+            gc?.AnnounceBanner("All Clans have been Defeated!!");
             if (sound.Exists())
             {
                 sound!.PlayAllClanBossesDefeatSound();
@@ -288,7 +288,7 @@ public sealed partial class Enemy
         else
         {
             gc?.ShowTipText("Clan Boss Defeated!", 3f);
-            gc?.AnnounceDefeat("Clan Boss Defeated!");
+            gc?.AnnounceBanner("Clan Boss Defeated!");
             if (sound.Exists())
             {
                 sound!.PlayClanBossDefeatSound();

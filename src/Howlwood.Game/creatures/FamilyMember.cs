@@ -111,6 +111,12 @@ public sealed partial class FamilyMember : Behaviour
             moved = true;
         }
 
+        // The member answers the call with its own voice before it runs.
+        if (speakSource.Exists())
+        {
+            speakSource!.Play();
+        }
+
         targetDirection = direction;
         targetTransform = myTarget;
         state = FamilyMemberState.kFamilyMemberRunning;

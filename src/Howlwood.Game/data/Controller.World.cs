@@ -216,12 +216,14 @@ public static partial class Controller
             {
                 announcer.PlayAllSuperBossesDefeatSound();
                 announcer.ShowAchNotification("All Super Bosses have been Defeated!", 20);
+                announcer.AnnounceBanner("All Super Bosses have been Defeated!");
             }
         }
         else if (AreAllBossesDefeated())
         {
             announcer.PlayAllBossesDefeatSound();
             announcer.ShowAchNotification("All Small Bosses have been Defeated!", 20);
+            announcer.AnnounceBanner("All Small Bosses have been Defeated!");
         }
 
         if (IsGameWon())

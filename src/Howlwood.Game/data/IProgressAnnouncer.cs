@@ -18,4 +18,9 @@ public interface IProgressAnnouncer
     void PlayAllBossesDefeatSound();
 
     void PlayAllSuperBossesDefeatSound();
+
+    /// <summary>A completed set worth a banner of its own ("All Small Bosses have been Defeated!").</summary>
+    void AnnounceBanner(string title)
+    {
+    }
 }

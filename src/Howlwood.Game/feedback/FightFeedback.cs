@@ -284,7 +284,7 @@ public sealed class FightFeedback : Behaviour
         }
     }
 
-    internal void OnDefeatAnnounced(string title)
+    internal void OnBannerAnnounced(string title)
     {
         Banners.Show(title, "", 3.5f);
         Controller.FeedbackCounts.Banners++;
@@ -312,7 +312,7 @@ public sealed class FightFeedback : Behaviour
         gc.EnemyAwarded += OnEnemyAwarded;
         gc.AttackStarted += OnAttackStarted;
         gc.LevelRaised += OnLevelRaised;
-        gc.DefeatAnnounced += OnDefeatAnnounced;
+        gc.BannerAnnounced += OnBannerAnnounced;
         listenedPlayer = gc.player.Exists() ? gc.player : null;
         if (listenedPlayer != null)
         {
@@ -329,7 +329,7 @@ public sealed class FightFeedback : Behaviour
             listened.EnemyAwarded -= OnEnemyAwarded;
             listened.AttackStarted -= OnAttackStarted;
             listened.LevelRaised -= OnLevelRaised;
-            listened.DefeatAnnounced -= OnDefeatAnnounced;
+            listened.BannerAnnounced -= OnBannerAnnounced;
         }
 
         if (listenedPlayer != null)

@@ -26,8 +26,8 @@ public sealed partial class GameController
     /// <summary>The wolf reached a new level (the level now).</summary>
     public event Action<int>? LevelRaised;
 
-    /// <summary>A defeat worth a banner of its own: its title.</summary>
-    public event Action<string>? DefeatAnnounced;
+    /// <summary>A moment worth a banner of its own (a boss or clan defeated, the game won): its title.</summary>
+    public event Action<string>? BannerAnnounced;
 
     public void ReportEnemyDamaged(Enemy enemy, int damage, bool killed) => EnemyDamaged?.Invoke(enemy, damage, killed);
 
@@ -35,7 +35,7 @@ public sealed partial class GameController
 
     public void ReportAttackStarted(Enemy enemy) => AttackStarted?.Invoke(enemy);
 
-    public void AnnounceDefeat(string title) => DefeatAnnounced?.Invoke(title);
+    public void AnnounceBanner(string title) => BannerAnnounced?.Invoke(title);
 
     private void RaiseLevelRaised(int level) => LevelRaised?.Invoke(level);
 

@@ -98,7 +98,7 @@ public sealed partial class GameController
         }
 
         ShowAchNotification("Boss Defeated", 5);
-        AnnounceDefeat("Boss Defeated");
+        AnnounceBanner("Boss Defeated");
     }
 
     public void ShowGameWonAlert() => Schedule(nameof(ShowGameWon), 1f, ShowGameWon);
@@ -111,6 +111,7 @@ public sealed partial class GameController
         }
 
         ShowAchNotification("YOU WON THE GAME!!!!", 40);
+        AnnounceBanner("YOU WON THE GAME!!!!");
     }
 
     public void ShowMateAttackText()

@@ -37,7 +37,7 @@ public sealed class MapPageControl : Behaviour
     {
         pressed = true;
         dragged = false;
-        pressAt = lastPointer = Runtime.Input.MousePosition;
+        pressAt = lastPointer = Pointer();
     }
 
     /// <summary>The press ended: a click when it barely moved.</summary>
@@ -49,7 +49,7 @@ public sealed class MapPageControl : Behaviour
         }
 
         pressed = false;
-        var at = Runtime.Input.MousePosition;
+        var at = lastPointer;
         if (!dragged && Vector2.Distance(at, pressAt) <= ClickSlop)
         {
             ClickAt(at);
@@ -123,12 +123,13 @@ public sealed class MapPageControl : Behaviour
         var mouse = input.MousePosition;
         if (pressed)
         {
-            if (!input.GetMouseButton(MouseButton.Left) && input.TouchCount == 0)
+            if (!input.GetMouseButton(MouseButton.Left) && input.ActiveTouchCount == 0)
             {
                 pressed = false;
             }
             else
             {
+                mouse = Pointer();
                 if (Vector2.Distance(mouse, pressAt) > ClickSlop)
                 {
                     dragged = true;
@@ -160,6 +161,22 @@ public sealed class MapPageControl : Behaviour
                 view.Projection.ZoomAt(1f / ZoomStep, screen.Center, screen);
             }
         }
+    }
+
+    /// <summary>Where the pressing pointer is: the first finger on a touch screen, else the mouse.</summary>
+    private Vector2 Pointer()
+    {
+        var input = Runtime.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.FingerId != InputSystem.MouseTouchId)
+            {
+                return t.Position;
+            }
+        }
+
+        return input.MousePosition;
     }
 
     private float CanvasScale()

@@ -6,13 +6,13 @@ using Howlwood.Game.Content.World;
 namespace Howlwood.Game.Scenery;
 
 /// <summary>
-/// Keeps a square of grass patches under the main camera: full ones in the three by three round it, thinner
-/// ones in the ring beyond, each on its grid square so the grass does not move as the camera does. Squares
+/// Keeps a square of grass patches under the main camera, the three by three round it, each on its grid
+/// square so the grass does not move as the camera does; the blades have thinned away by the square's edge. Squares
 /// where no grass grows (water, caves) show none; the shader keeps blades off sand, rock and the heights.
 /// </summary>
 public sealed class GrassAroundCamera : Behaviour
 {
-    private const int Rings = 2;
+    private const int Rings = 1;
 
     private readonly List<MeshRenderer> patches = new();
     private (int X, int Z) centre = (int.MinValue, int.MinValue);
@@ -65,8 +65,7 @@ public sealed class GrassAroundCamera : Behaviour
                     continue;
                 }
 
-                bool near = Math.Abs(dx) <= 1 && Math.Abs(dz) <= 1;
-                var set = near ? GrassPatches.Near : GrassPatches.Far;
+                var set = GrassPatches.Variants;
                 r.Mesh = set[(int)((uint)(cx * 73856093 ^ cz * 19349663) % (uint)set.Count)];
                 r.Transform.Position = new Vector3(at.X, grid.Sample(at.X, at.Y), at.Y);
             }

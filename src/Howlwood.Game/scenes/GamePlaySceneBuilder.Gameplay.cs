@@ -105,6 +105,8 @@ public static partial class GamePlaySceneBuilder
     private static void BuildHudLabels(GamePlaySceneContext ctx, GameController controller, GameplayClickHandler clicks)
     {
         var canvas = UiBuilder.Canvas(ctx.Scene.Runtime, "GameUI", sortOrder: 10);
+        // The HUD keeps its 1280x720 layout in view at any window shape; its corners spread out on wide windows.
+        canvas.Fit = CanvasFit.Contain;
         controller.gameUI = canvas.GameObject;
 
         var message = UiBuilder.Text(canvas, "MessageText", "", UiBuilder.Center, new Vector2(0f, 120f), new Vector2(900f, 140f), fontSize: 44f);

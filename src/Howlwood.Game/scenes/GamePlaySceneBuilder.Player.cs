@@ -8,13 +8,15 @@ using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Data;
 using Howlwood.Game.Player;
+using Howlwood.Game.Scenery;
 
 namespace Howlwood.Game.Scenes;
 
 public static partial class GamePlaySceneBuilder
 {
-    /// <summary>How far the wolf's model sinks into a lake, as a share of its height, so it looks as if it swims.</summary>
-    private const float SwimSink = 0.42f;
+    /// <summary>How far the wolf's model sinks into a lake, as a share of its height: to its shoulders, the
+    /// head and the line of the back above the water.</summary>
+    public const float SwimSink = 0.62f;
 
     // The camera's two views (local to the rig that follows the wolf) and the start of its flight.
     internal static readonly Vector3 CameraBackPos = new(0f, 2.8f, -6.4f);
@@ -52,6 +54,7 @@ public static partial class GamePlaySceneBuilder
         model.Transform.LocalPosition = Vector3.Zero;
 
         var player = wolf.AddComponent<RvPlayer>();
+        wolf.AddComponent<SwimRipples>();
         wolf.AddComponent<TurnBack>();
         player.model = model;
         player.myRenderer = renderer;

@@ -55,6 +55,7 @@ public static partial class GamePlaySceneBuilder
         NotificationArea.Create(canvas, new Vector2(0f, -118f));
         BuildTopRight(canvas, hud, clicks, ctx, ui);
         BuildJoystick(canvas, controller);
+        BuildCaptions(canvas, ctx.Scene);
         BuildActionButtons(canvas, hud, clicks, ui);
         BuildGameOver(hud, controller, clicks, ui);
         BuildPopups(ctx, hud, ui);

@@ -24,6 +24,7 @@ public static partial class GamePlaySceneBuilder
     private static void BuildPopups(GamePlaySceneContext ctx, UIController hud, UiParts ui)
     {
         var canvas = UiBuilder.Canvas(ctx.Scene.Runtime, "PopupUI", sortOrder: 30);
+        canvas.Fit = CanvasFit.ContainAlways;
 
         var popupRoot = UiBuilder.Stretched(canvas, "Popup");
         popupRoot.GameObject.AddComponent<Panel>().Color = new Color(0, 0, 0, 140);
@@ -35,6 +36,7 @@ public static partial class GamePlaySceneBuilder
         var ok = LabelButton(box, "OkButton", "OK", UiBuilder.BottomCenter, new Vector2(0f, 28f), new Vector2(180f, 64f), GoodColor);
         ok.OnClick += popup.OkButtonClicked;
         ok.KeyHint = "Enter";
+        ok.PadHint = "A";
         ui.PopupOk = ok;
         popupRoot.GameObject.SetActive(false);
         hud.popup = popup;
@@ -53,6 +55,8 @@ public static partial class GamePlaySceneBuilder
         yes.OnClick += two.OnPositivePressed;
         no.KeyHint = "N";
         yes.KeyHint = "Enter";
+        no.PadHint = "B";
+        yes.PadHint = "A";
         ui.Yes = yes;
         ui.No = no;
         twoRoot.GameObject.SetActive(false);
@@ -62,6 +66,8 @@ public static partial class GamePlaySceneBuilder
     private static void BuildMenu(GamePlaySceneContext ctx, UIController hud, GameController controller, GameplayClickHandler clicks, UiParts ui)
     {
         var canvas = UiBuilder.Canvas(ctx.Scene.Runtime, "MenuUI", sortOrder: 20);
+        // Pages are seen whole at any window shape, and the UI scale never pushes them past the window.
+        canvas.Fit = CanvasFit.ContainAlways;
         controller.menuUI = canvas.GameObject;
         UiBuilder.Stretched(canvas, "Dim").GameObject.AddComponent<Panel>().Color = new Color(0, 0, 0, 120);
 
@@ -106,6 +112,7 @@ public static partial class GamePlaySceneBuilder
             SetActiveIf(controller.joystick, true);
             controller.ResumeAfterMenu();
         };
+        close.PadHint = "B";
         ui.MenuClose = close;
 
         BuildPlayerPage(pageRoots[0]!, hud, clicks);

@@ -26,6 +26,7 @@ public static partial class GamePlaySceneBuilder
 
         // Above the HUD, under the in-scene menu (its Settings page opens over the pause menu) and the popups.
         var canvas = UiBuilder.Canvas(scene.Runtime, "PauseUI", sortOrder: 15);
+        canvas.Fit = CanvasFit.ContainAlways;
         var shade = UiBuilder.Stretched(canvas, "PauseShade").GameObject.AddComponent<Panel>();
         shade.Color = new Color(0, 0, 0, 150);
         shade.CornerRadius = 0f;
@@ -67,6 +68,10 @@ public static partial class GamePlaySceneBuilder
         back.pages = pages;
         back.pauseMenu = menu;
         back.bindings = ui.Keys;
+
+        var pad = scene.Create("GamepadNavigator").AddComponent<GamepadNavigator>();
+        pad.canvases = [canvas, controller.menuUI?.GetComponent<Canvas>(), scene.FindIncludingInactive("PopupUI")?.GetComponent<Canvas>()];
+        pad.back = back.Back;
         return menu;
     }
 }

@@ -10,7 +10,8 @@ namespace Howlwood.Game.Settings;
 /// <summary>
 /// Applies the settings the game owns the moment they change, and once when the scene starts: the master
 /// and ambience volumes and muting while the window is away, the music and effects volumes of the scene's
-/// sound manager, the gamepad dead zone, the walk key's hold-or-toggle, the interface scale and the quality.
+/// sound manager, the gamepad dead zone, the walk key's hold-or-toggle, the interface scale, fewer and
+/// dimmer flashes, and the quality.
 /// The host applies the display's own (window mode, resolution, frame cap, vsync, brightness).
 /// </summary>
 public sealed class SettingsApplier : Behaviour
@@ -25,6 +26,7 @@ public sealed class SettingsApplier : Behaviour
         ApplySound(s);
         Runtime.Input.GamepadDeadZone = s.GamepadDeadZone;
         Runtime.UI.Scale = s.UiScale;
+        Runtime.RenderSettings.ReduceFlashes = s.ReduceFlashes;
         ApplyWalkMode(s);
     }
 
@@ -67,6 +69,10 @@ public sealed class SettingsApplier : Behaviour
         else if (def == SettingsCatalog.UiScale)
         {
             Runtime.UI.Scale = s.UiScale;
+        }
+        else if (def == SettingsCatalog.ReduceFlashes)
+        {
+            Runtime.RenderSettings.ReduceFlashes = s.ReduceFlashes;
         }
         else if (def == SettingsCatalog.WalkMode)
         {

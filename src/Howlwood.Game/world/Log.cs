@@ -24,14 +24,19 @@ public sealed class Log : Behaviour
 
     public void Touch()
     {
-        Controller.TouchLog(owner, logNumber, mateNumber);
         var gc = GameController.SharedController;
-        if (gc != null && gc.soundManager.Exists())
+        // The log and its reward are saved together: a crash between them must not keep one without the other.
+        using (RvPlayerPrefs.BeginGroup())
         {
-            gc.soundManager!.PlayLogTouchSound();
+            Controller.TouchLog(owner, logNumber, mateNumber);
+            if (gc != null && gc.soundManager.Exists())
+            {
+                gc.soundManager!.PlayLogTouchSound();
+            }
+
+            Controller.UpdateCurrency(Reward);
         }
 
-        Controller.UpdateCurrency(Reward);
         gc?.UpdateData(Reward, EnemyType.kEnemyNone, ExtraType.kExtraNone);
         LogTouched?.Invoke(this);
         GameObject.SetActive(false);

@@ -77,10 +77,15 @@ public sealed class Task : Behaviour
 
     public void CompleteTask()
     {
-        Controller.CompleteTask(taskNumber);
         var gc = GameController.SharedController;
-        gc?.ShowTaskText(taskText);
-        Controller.UpdateCurrency(rewardValue);
+        // The finished task and its reward are saved together.
+        using (RvPlayerPrefs.BeginGroup())
+        {
+            Controller.CompleteTask(taskNumber);
+            gc?.ShowTaskText(taskText);
+            Controller.UpdateCurrency(rewardValue);
+        }
+
         gc?.UpdateData(rewardValue, EnemyType.kEnemyNone, ExtraType.kExtraNone);
         Enabled = false;
         HideMapIcon();

@@ -47,6 +47,26 @@ public sealed class LayoutTests
         Assert.Equal(110f, layout.ContentHeight);
     }
 
+    [Theory]
+    [InlineData(800, 800, CanvasFit.Contain, 1f, 0.625f)]
+    [InlineData(3840, 1080, CanvasFit.Contain, 1f, 1.5f)]
+    [InlineData(1280, 720, CanvasFit.Contain, 1.5f, 1.5f)]
+    [InlineData(1280, 720, CanvasFit.ContainAlways, 1.5f, 1f)]
+    [InlineData(1280, 720, CanvasFit.ContainAlways, 0.75f, 0.75f)]
+    public void ContainedCanvasesKeepTheReferenceAreaInView(int w, int h, CanvasFit fit, float uiScale, float scale)
+    {
+        var f = new UiFixture();
+        f.Ui.ScreenWidth = w;
+        f.Ui.ScreenHeight = h;
+        f.Ui.Scale = uiScale;
+        f.Canvas.Fit = fit;
+        Assert.Equal(scale, f.Canvas.ScaleFactor, 3);
+        if (uiScale <= 1f)
+        {
+            Assert.True(f.Canvas.Width >= 1279.9f && f.Canvas.Height >= 719.9f);
+        }
+    }
+
     [Fact]
     public void UiScaleGrowsEveryCanvasUnit()
     {

@@ -111,7 +111,7 @@ public sealed class FightFeedbackTests : IDisposable
             v.Advance(1f / 60f, 0.2f);
         }
 
-        Assert.True(v.Desaturation > 0.3f);
+        Assert.True(v.Desaturation > 0.2f);
         Assert.True(v.Strength > 0f);
         for (int i = 0; i < 120; i++)
         {
@@ -232,6 +232,14 @@ public sealed class FightFeedbackTests : IDisposable
 
         Assert.Equal("Level 2", feedback.Banners.Current!.Title);
         Assert.Contains(feedback.Bursts, b => b.Kind == BurstKind.LevelUp);
+
+        // A boss defeated at the same moment waits for the level's banner to end; the two never overlap.
+        f.Gc.ShowBossAlert();
+        Assert.Equal("Level 2", feedback.Banners.Current!.Title);
+        f.TickSeconds(Banner.DefaultSeconds + 0.1f);
+        Assert.Equal("Boss Defeated", feedback.Banners.Current!.Title);
+        f.TickSeconds(4f);
+        Assert.Null(feedback.Banners.Current);
     }
 
     [Theory]

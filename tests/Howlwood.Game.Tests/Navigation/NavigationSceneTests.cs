@@ -63,6 +63,27 @@ public sealed class NavigationSceneTests
     }
 
     [Fact]
+    public void AFingerTapOnThePageSetsTheWaypointWhereTheFingerWas()
+    {
+        var s = new UiScene().Started();
+        s.OpenMenu();
+        s.Button("TabMap").Click();
+        var map = s.Get<MapView>("FullMiniMap");
+        var screen = map.RectTransform.ScreenRect;
+        var at = screen.Center + new Vector2(-120f, 80f);
+        var expected = map.Projection.ScreenToWorld(at, screen);
+        var input = new InputSnapshot { MousePresent = false };
+        input.AddTouch(3, at);
+        s.Runtime.Input.Feed(input);
+        s.Frame1();
+        s.Runtime.Input.Feed(new InputSnapshot { MousePresent = false });
+        s.Frame1();
+        var waypoint = s.Controller.navigator!.Waypoint;
+        Assert.True(waypoint.IsSet);
+        Assert.True(Vector2.Distance(expected, waypoint.Position) < 0.5f);
+    }
+
+    [Fact]
     public void DraggingPansAndTheWheelZoomsThePage()
     {
         var s = new UiScene().Started();

@@ -87,4 +87,28 @@ public class StartingValuesTests : DataFixture
         Controller.UseStore(last);
         Assert.Equal((150, 100), (Controller.GetStrength(), Controller.GetStrengthUpgradePrice()));
     }
+
+    [Fact]
+    public void ATouchedLogAndItsRewardCommitAsOne()
+    {
+        using var dir = new StoreDir();
+        var runtime = new Howlwood.Engine.Runtime(seed: 1);
+        var log = runtime.CreateObject("Log").AddComponent<Howlwood.Game.World.Log>();
+        using (var prefs = PlayerPrefs.Open(dir.Path, _ => { }))
+        {
+            Controller.UseStore(prefs);
+
+            // The reward's write dies: the log must not be saved as touched without it.
+            int writes = 0;
+            prefs.InjectedFault = step => step == "write" && ++writes == 2 ? DiskFull : 0;
+            log.Touch();
+            Assert.True(Controller.IsLogTouched(log.owner, log.logNumber, log.mateNumber));
+            prefs.InjectedFault = _ => DiskFull;
+        }
+
+        using var reopened = PlayerPrefs.Open(dir.Path, _ => { });
+        Controller.UseStore(reopened);
+        Assert.False(Controller.IsLogTouched(log.owner, log.logNumber, log.mateNumber));
+        Assert.Equal(0, Controller.GetCurrency());
+    }
 }

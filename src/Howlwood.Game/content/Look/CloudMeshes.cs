@@ -20,7 +20,7 @@ public static class CloudMeshes
     public static readonly Color Underside = new(176, 186, 204);
 
     /// <summary>Clouds in the tile.</summary>
-    public const int Count = 32;
+    public const int Count = 24;
 
     private static readonly Lazy<(Mesh Mesh, Vector3[] Centres)> Tile = new(() => Build(Count, 4711));
 
@@ -43,7 +43,7 @@ public static class CloudMeshes
             var at = new Vector3(((float)rnd.NextDouble() - 0.5f) * TileSize, (float)rnd.NextDouble() * 50f, ((float)rnd.NextDouble() - 0.5f) * TileSize);
             centres[i] = at;
             float size = 22f + (float)rnd.NextDouble() * 30f;
-            int puffs = 3 + rnd.Next(3);
+            int puffs = 3 + rnd.Next(2);
             for (int k = 0; k < puffs; k++)
             {
                 var off = new Vector3(((float)rnd.NextDouble() - 0.5f) * size * 1.6f, (float)rnd.NextDouble() * size * 0.15f, ((float)rnd.NextDouble() - 0.5f) * size * 0.8f);

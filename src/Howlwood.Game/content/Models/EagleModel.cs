@@ -40,7 +40,14 @@ internal static class EagleModel
             var w1 = a.At(tip);
             a.Part(w).AddLimb(w0, w1, new Vector2(0.04f, 0.42f) * k, new Vector2(0.035f, 0.36f) * k, c.Body);
             var wt = a.Part(tip);
-            wt.AddLimb(w1, w1 + new Vector3(side * 0.45f, 0, -0.12f) * k, new Vector2(0.035f, 0.36f) * k, new Vector2(0.02f, 0.16f) * k, c.Dark);
+            wt.AddLimb(w1, w1 + new Vector3(side * 0.38f, 0, -0.1f) * k, new Vector2(0.035f, 0.36f) * k, new Vector2(0.025f, 0.22f) * k, c.Dark);
+            // Primary feathers fanned out at the tip, like fingers.
+            for (int f = 0; f < 4; f++)
+            {
+                var root = w1 + new Vector3(side * 0.34f, 0, 0.1f - f * 0.07f) * k;
+                var end = root + new Vector3(side * (0.24f - f * 0.03f), 0, 0.02f - f * 0.06f) * k;
+                wt.AddLimb(root, end, new Vector2(0.02f, 0.06f) * k, new Vector2(0.01f, 0.03f) * k, c.Dark);
+            }
         }
 
         a.Part("Tail1").AddLimb(a.At("Tail1"), a.At("Tail1") + new Vector3(0, -0.04f, -0.32f) * k, new Vector2(0.12f, 0.04f) * k, new Vector2(0.32f, 0.025f) * k, c.Accent);
@@ -115,16 +122,22 @@ internal static class EagleModel
             p.Offset(j.Root, new Vector3(0, 0.03f * k * Pulse(x * 2f), 0));
             Tail(p, 20f);
         });
-        lib.Add("Run", 0.6f, WrapMode.Loop, (p, t) =>
+        lib.Add("Run", 2.4f, WrapMode.Loop, (p, t) =>
         {
-            // Flying: the body is lifted off the ground and the wings beat.
-            float x = t / 0.6f;
-            p.Offset(j.Root, new Vector3(0, lift + 0.08f * k * Wave(x + 0.25f), 0));
-            p.Rotate(j.Root, 8f, 0, 0);
-            Flap(p, x, 50f);
+            // Flying: three wing beats, then a glide on raised, tip-bent wings, banking gently from side to side.
+            float x = t / 2.4f;
+            float beat = 1f - Smooth((x - 0.38f) / 0.14f) + Smooth((x - 0.9f) / 0.1f);
+            float glide = 1f - beat;
+            p.Offset(j.Root, new Vector3(0, lift + 0.08f * k * Wave(x * 6f + 0.25f) * beat, 0));
+            p.Rotate(j.Root, 8f - 4f * glide, 0, 14f * Wave(x));
+            Flap(p, x * 6f, 50f * beat);
+            p.Rotate(j.WingL, 0, 0, -12f * glide);
+            p.Rotate(j.WingR, 0, 0, 12f * glide);
+            p.Rotate(j.WingTipL, 0, 8f * glide, 14f * glide);
+            p.Rotate(j.WingTipR, 0, -8f * glide, -14f * glide);
             p.Rotate(j.LegBL, 60f, 0, 0);
             p.Rotate(j.LegBR, 60f, 0, 0);
-            p.Rotate(j.Neck, -10f, 0, 0);
+            p.Rotate(j.Neck, -10f, 0, -6f * Wave(x));
         });
         lib.Add("Attack", 0.8f, WrapMode.Loop, (p, t) =>
         {

@@ -27,22 +27,23 @@ internal static class SnakeModel
             parent = "Seg" + i;
         }
 
-        // Body: a tapering chain, with a darker diamond band on every other segment.
+        // Body: a tapering chain of rounded pieces that overlap at the joints, so the spine bends without
+        // gaps; the belly is light underneath and every other piece carries a dark band.
         for (int i = 1; i <= Segments; i++)
         {
             var from = a.At("Seg" + i);
             var to = from - new Vector3(0, 0, seg);
             float r0 = r * (1f - 0.1f * (i - 1));
-            float r1 = i == Segments ? r * 0.08f : r * (1f - 0.1f * i);
-            var part = a.Part("Seg" + i);
-            part.AddCylinder(from + new Vector3(0, 0, r0 * 0.3f), to, r0, r1, 6, i % 2 == 0 ? c.Dark : c.Body);
-            part.AddBox(from + new Vector3(0, -r0 * 0.7f, -seg * 0.5f), new Vector3(r0 * 1.4f, r0 * 0.5f, seg), c.Belly);
+            float r1 = i == Segments ? r * 0.1f : r * (1f - 0.1f * i);
+            var back = i % 2 == 0 ? c.Dark : c.Body;
+            CoatShapes.Tube(a.Part("Seg" + i), from + new Vector3(0, 0, r0 * 0.4f), to, new Vector2(r0 * 2.1f, r0 * 1.8f), new Vector2(r1 * 2.1f, r1 * 1.8f), CoatShapes.TwoTone(back, c.Belly, -0.45f), sides: 7, dome: i == Segments ? 1.2f : 0.5f);
         }
 
+        var coat = CoatShapes.TwoTone(c.Body, c.Belly, -0.45f);
         var neck = a.Part("Neck");
-        neck.AddCylinder(a.At("Root"), a.At("Neck"), r, r * 0.95f, 6, c.Body);
-        neck.AddCylinder(a.At("Neck"), a.At("Neck2"), r * 0.95f, r * 0.85f, 6, c.Dark);
-        a.Part("Neck2").AddCylinder(a.At("Neck2"), a.At("Head"), r * 0.85f, r * 0.8f, 6, c.Body);
+        CoatShapes.Tube(neck, a.At("Root") - new Vector3(0, 0, r * 0.4f), a.At("Neck"), new Vector2(r * 2.1f, r * 1.8f), new Vector2(r * 2f, r * 1.7f), coat, sides: 7, dome: 0.5f);
+        CoatShapes.Tube(neck, a.At("Neck"), a.At("Neck2"), new Vector2(r * 2f, r * 1.7f), new Vector2(r * 1.8f, r * 1.55f), CoatShapes.TwoTone(c.Dark, c.Belly, -0.45f), sides: 7, dome: 0.5f);
+        CoatShapes.Tube(a.Part("Neck2"), a.At("Neck2"), a.At("Head"), new Vector2(r * 1.8f, r * 1.55f), new Vector2(r * 1.7f, r * 1.5f), coat, sides: 7, dome: 0.5f);
         var hp = a.At("Head");
         var head = a.Part("Head");
         head.AddTaperedBox(hp + new Vector3(0, r * 0.1f, seg * 0.3f), new Vector3(r * 2.1f, r * 1.1f, seg * 0.75f), new Vector2(0.7f, 0.8f), c.Body);
@@ -124,14 +125,16 @@ internal static class SnakeModel
         });
         lib.Add("Death", 1.2f, WrapMode.ClampForever, (p, t) =>
         {
+            // Goes limp and lies curled on its side, the head tucked in.
             float e = Smooth(t / 1.0f);
-            p.Rotate(root, 0, 0, 170f * e);
+            p.Rotate(root, 0, 0, 75f * e);
             for (int i = 0; i < body.Length; i++)
             {
-                p.Rotate(body[i], 0, 12f * e * (i % 2 == 0 ? 1f : -1f), 0);
+                p.Rotate(body[i], 0, 36f * e, 0);
             }
 
-            p.Rotate(neck, 0, 20f * e, 0);
+            p.Rotate(neck, 0, 30f * e, 0);
+            p.Rotate(neck2, 0, 35f * e, 0);
             p.Rotate(jaw, 35f * e, 0, 0);
         });
         return lib;

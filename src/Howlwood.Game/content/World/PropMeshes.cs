@@ -24,9 +24,29 @@ public static class PropMeshes
 
     public static Mesh DeadTree() => TreeMeshes.DeadTree();
 
+    /// <summary>The far stand-in of a tree: its silhouette on two crossed cards.</summary>
+    public static Mesh TreeCard(Mesh tree, bool pointed) => TreeMeshes.Card(tree, pointed);
+
     public static Mesh Bush(int variant) => TreeMeshes.Bush(variant);
 
     public static Mesh Rock(int variant) => TreeMeshes.Rock(variant);
+
+    /// <summary>A flat ring of foam on the water, 1 across, for ripples spreading round a swimmer.</summary>
+    public static Mesh RippleRing()
+    {
+        var b = new MeshBuilder();
+        const int segments = 24;
+        var foam = Palette.Foam;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            b.AddQuad(d0 * 0.44f, d1 * 0.44f, d1 * 0.5f, d0 * 0.5f, foam);
+        }
+
+        return b.Build("RippleRing");
+    }
 
     /// <summary>A log lying along x, about 3 long.</summary>
     public static Mesh Log()

@@ -57,7 +57,7 @@ internal static class TreeMeshes
         var light = autumn ? Palette.LeafAutumn : Palette.LeafLight;
         // A big middle cluster with smaller ones round and above it: the crown's layers.
         Cluster(b, rnd, crown, new Vector3(2.3f, 1.7f, 2.3f), dark, Palette.Leaf);
-        int around = 4;
+        int around = 3;
         for (int i = 0; i < around; i++)
         {
             float a = MathF.Tau * i / around + (float)rnd.NextDouble() * 0.6f;
@@ -68,6 +68,52 @@ internal static class TreeMeshes
 
         Cluster(b, rnd, crown + new Vector3(0.2f, 1.6f, -0.1f), new Vector3(1.4f, 1.1f, 1.4f), Palette.Leaf, light);
         return b.Build("Broadleaf" + variant);
+    }
+
+    /// <summary>
+    /// A tree seen from afar: its silhouette on two crossed upright cards (a trunk and a crown outline, dark
+    /// below and light above), a dozen triangles instead of a few hundred. Kept a little inside the full
+    /// tree's shape, so where both are drawn the card does not show.
+    /// </summary>
+    public static Mesh Card(Mesh tree, bool pointed)
+    {
+        var lo = tree.LocalBounds.Min;
+        var hi = tree.LocalBounds.Max;
+        float h = hi.Y;
+        float crownBase = pointed ? h * 0.18f : h * 0.45f;
+        float r = MathF.Min(hi.X - lo.X, hi.Z - lo.Z) * 0.42f;
+        var b = new MeshBuilder();
+        var trunkDark = Palette.BarkDark;
+        var dark = pointed ? Palette.PineDark : Palette.LeafDark;
+        var light = pointed ? Palette.PineLight : Palette.Leaf;
+        foreach (float turn in new[] { 0f, MathF.PI / 2f })
+        {
+            var side = new Vector3(MathF.Cos(turn), 0f, MathF.Sin(turn));
+            float t = 0.18f;
+            Quad(b, -side * t, side * t, side * t + new Vector3(0f, crownBase + 0.3f, 0f), -side * t + new Vector3(0f, crownBase + 0.3f, 0f), trunkDark, trunkDark);
+            if (pointed)
+            {
+                b.AddWorldTriangle(-side * r + new Vector3(0f, crownBase, 0f), side * r + new Vector3(0f, crownBase, 0f), new Vector3(0f, h * 0.97f, 0f), dark, dark, light);
+            }
+            else
+            {
+                // A rounded crown outline: a hexagon from the crown's foot to near its top.
+                float mid = (crownBase + h) * 0.5f, half = (h - crownBase) * 0.46f;
+                var c = new Vector3(0f, mid, 0f);
+                Vector3 At(float a) => c + side * (MathF.Cos(a) * r) + new Vector3(0f, MathF.Sin(a) * half, 0f);
+                for (int i = 0; i < 6; i++)
+                {
+                    float a0 = MathF.Tau * i / 6f + MathF.PI / 6f, a1 = MathF.Tau * (i + 1) / 6f + MathF.PI / 6f;
+                    var p0 = At(a0);
+                    var p1 = At(a1);
+                    b.AddWorldTriangle(c, p0, p1, Color.Lerp(dark, light, 0.5f), Shade(p0.Y), Shade(p1.Y));
+                }
+
+                Color Shade(float y) => Color.Lerp(dark, light, Math.Clamp((y - crownBase) / (h - crownBase), 0f, 1f));
+            }
+        }
+
+        return b.Build(tree.Name + "Card");
     }
 
     public static Mesh DeadTree()
@@ -135,7 +181,7 @@ internal static class TreeMeshes
             return moss && up > 0.45f ? Color.Lerp(c, Palette.Moss, Math.Clamp((up - 0.45f) * 3f, 0f, 0.85f)) : c;
         }
 
-        Sphere(b, 2, Corner, Paint);
+        Sphere(b, 1, Corner, Paint);
     }
 
     /// <summary>A ball whose corners are coloured by the caller from their positions (a shade running up a puff).</summary>
@@ -145,14 +191,15 @@ internal static class TreeMeshes
     // A trunk that tapers up from a flared foot with three or four roots reaching into the ground.
     private static void Trunk(MeshBuilder b, Random rnd, float height, float baseRadius, float topRadius, Color bark, Color dark)
     {
-        b.AddCylinder(new Vector3(0f, -0.2f, 0f), new Vector3(0f, 0.5f, 0f), baseRadius * 1.45f, baseRadius, 6, dark);
-        b.AddCylinder(new Vector3(0f, 0.45f, 0f), new Vector3(0f, height, 0f), baseRadius, topRadius, 6, bark);
+        b.AddCylinder(new Vector3(0f, -0.2f, 0f), new Vector3(0f, height, 0f), baseRadius * 1.15f, topRadius, 5, bark);
         int roots = 3 + rnd.Next(2);
         for (int i = 0; i < roots; i++)
         {
+            // A root is a low three-sided wedge running from the trunk's foot into the ground.
             float a = MathF.Tau * i / roots + (float)rnd.NextDouble() * 0.8f;
             var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-            b.AddLimb(d * baseRadius * 0.6f + new Vector3(0f, 0.35f, 0f), d * (baseRadius * 2.6f + 0.3f) + new Vector3(0f, -0.15f, 0f), new Vector2(0.2f, 0.16f), new Vector2(0.05f, 0.05f), dark);
+            var foot = d * (baseRadius * 2.4f + 0.25f) + new Vector3(0f, -0.1f, 0f);
+            b.AddCone(d * baseRadius * 0.3f + new Vector3(0f, 0.1f, 0f), foot, baseRadius * 0.45f, 3, dark);
         }
     }
 
@@ -162,11 +209,13 @@ internal static class TreeMeshes
         var rnd = new Random(250 + variant);
         float h = 6f + (float)rnd.NextDouble();
         Trunk(b, rnd, h, 0.26f, 0.14f, Palette.BarkLight, Palette.BarkDark);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 3; i++)
         {
-            // Dark marks round the white bark.
-            float y = 1.2f + i * 1.1f + (float)rnd.NextDouble() * 0.4f;
-            b.AddCylinder(new Vector3(0f, y, 0f), new Vector3(0f, y + 0.12f, 0f), 0.255f - i * 0.02f, 0.25f - i * 0.02f, 6, Palette.BarkDark);
+            // Dark marks on the white bark.
+            float y = 1.2f + i * 1.5f + (float)rnd.NextDouble() * 0.4f;
+            float a = (float)rnd.NextDouble() * MathF.Tau;
+            var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (0.25f - i * 0.03f);
+            b.AddBox(at + new Vector3(0f, y, 0f), new Vector3(0.14f, 0.1f, 0.14f), Palette.BarkDark);
         }
 
         for (int i = 0; i < 4; i++)
@@ -244,6 +293,12 @@ internal static class TreeMeshes
         Face(b, ac, c, cd, depth - 1, place, paint);
         Face(b, da, cd, d, depth - 1, place, paint);
         Face(b, ac, cd, da, depth - 1, place, paint);
+    }
+
+    private static void Quad(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d, Vector3 e, Color low, Color high)
+    {
+        b.AddWorldTriangle(a, c, d, low, low, high);
+        b.AddWorldTriangle(a, d, e, low, high, high);
     }
 
     // A repeatable bump in [-1, 1] for a direction.

@@ -75,7 +75,7 @@ public sealed class WorldLookTests
         var scene = runtime.Scenes.LoadSceneNow("Grass");
         runtime.Tick(1f / 60f);
         var patches = scene.FindComponents<MeshRenderer>().Where(r => r.Surface == MeshSurface.Grass).ToList();
-        Assert.Equal(25, patches.Count);
+        Assert.Equal(9, patches.Count);
         Assert.All(patches, p => Assert.True(p.Enabled));
         Assert.Contains(patches, p => Vector2.Distance(new Vector2(p.Transform.Position.X, p.Transform.Position.Z), new Vector2(-40f, -30f)) < GrassPatches.Size);
 
@@ -88,7 +88,7 @@ public sealed class WorldLookTests
     [Fact]
     public void GrassPatchesCodeTipsAndKeepTheirBoundsOverTheGround()
     {
-        foreach (var mesh in GrassPatches.Near.Concat(GrassPatches.Far))
+        foreach (var mesh in GrassPatches.Variants)
         {
             Assert.True(mesh.LocalBounds.Size.Y >= GrassPatches.HeightRange * 2f);
             // Every blade's tip (alpha's high bit) sits above its roots.
@@ -120,5 +120,24 @@ public sealed class WorldLookTests
             // A cloud is small against its tile, so wrapping by its centre never tears it.
             Assert.True(new Vector2(d.X, d.Z).Length() < Howlwood.Game.Content.Look.CloudMeshes.TileSize * 0.1f);
         }
+    }
+
+    [Fact]
+    public void GrassBladesComeInTheOrderTheyThinOutSoAFarPatchDrawsItsFrontOnly()
+    {
+        foreach (var mesh in GrassPatches.Variants)
+        {
+            int last = -1;
+            for (int t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                int code = mesh.Colors[mesh.Indices[t]].A & 127;
+                Assert.True(code >= last);
+                last = code;
+            }
+        }
+
+        Assert.Equal(1f, GrassPatches.ShareKept(GrassPatches.ThinFrom, 1f));
+        Assert.Equal(0f, GrassPatches.ShareKept(GrassPatches.ThinTo, 1f));
+        Assert.InRange(GrassPatches.ShareKept((GrassPatches.ThinFrom + GrassPatches.ThinTo) / 2f, 0.7f), 0.3f, 0.4f);
     }
 }
