@@ -19,7 +19,7 @@ public sealed class WorldGeometry
     private static readonly Lazy<WorldGeometry> World = new(() => new WorldGeometry(TerrainGrid.Instance));
 
     /// <summary>Metres from the camera within which trees are drawn whole; beyond, their cards stand in.</summary>
-    public const float TreeDetailDistance = 75f;
+    public const float TreeDetailDistance = 60f;
 
     private readonly List<Mesh> chunkMeshes = new();
     private readonly List<Mesh> treeMeshes = new();
@@ -311,18 +311,33 @@ public sealed class WorldGeometry
                     continue;
                 }
 
-                for (int j = bj; j < bj1; j++)
+                // Then halves of the block that are past the foam, then single cells at the shore.
+                for (int hj = bj; hj < bj1; hj += block / 2)
                 {
-                    for (int i = bi; i < bi1; i++)
+                    for (int hi = bi; hi < bi1; hi += block / 2)
                     {
-                        float lowest = MathF.Min(MathF.Min(Grid.At(i, j), Grid.At(i + 1, j)), MathF.Min(Grid.At(i, j + 1), Grid.At(i + 1, j + 1)));
-                        if (lowest > y - 0.02f)
+                        int hi1 = Math.Min(hi + block / 2, bi1), hj1 = Math.Min(hj + block / 2, bj1);
+                        if (AllDeep(hi, hj, hi1, hj1, y - ClearWater))
                         {
+                            int a = Corner(hi, hj), b = Corner(hi1, hj), c = Corner(hi, hj1), d = Corner(hi1, hj1);
+                            indices.AddRange([a, d, b, a, c, d]);
                             continue;
                         }
 
-                        int a = Corner(i, j), b = Corner(i + 1, j), c = Corner(i, j + 1), d = Corner(i + 1, j + 1);
-                        indices.AddRange([a, d, b, a, c, d]);
+                        for (int j = hj; j < hj1; j++)
+                        {
+                            for (int i = hi; i < hi1; i++)
+                            {
+                                float lowest = MathF.Min(MathF.Min(Grid.At(i, j), Grid.At(i + 1, j)), MathF.Min(Grid.At(i, j + 1), Grid.At(i + 1, j + 1)));
+                                if (lowest > y - 0.02f)
+                                {
+                                    continue;
+                                }
+
+                                int a = Corner(i, j), b = Corner(i + 1, j), c = Corner(i, j + 1), d = Corner(i + 1, j + 1);
+                                indices.AddRange([a, d, b, a, c, d]);
+                            }
+                        }
                     }
                 }
             }
@@ -335,6 +350,9 @@ public sealed class WorldGeometry
 
     // Water this deep (units) reads as open water: no foam, no fade, the dark colour.
     private const float DeepWater = 2.5f;
+
+    // Past the foam line (units deep): the colour still shades with depth, over a coarser grid.
+    private const float ClearWater = 0.8f;
 
     private bool AllDeep(int i0, int j0, int i1, int j1, float below)
     {
