@@ -68,7 +68,7 @@ internal sealed class PlaceWolf : Behaviour
                     at = c + away * (MathF.Max(box.Size.X, box.Size.Z) * 0.5f + 3.5f);
                     yaw = MathF.Atan2(away.X, away.Z) * MathUtil.Rad2Deg;
                     string? bearSpec = Environment.GetEnvironmentVariable("FIXTURE_BEAR");
-                if (bearSpec is "1" or "side")
+                    if (bearSpec is "1" or "side")
                     {
                         // Wolf, boulder, bear in a row: the camera behind the wolf looks past the rock at the bear.
                         at = c + away * (MathF.Max(box.Size.X, box.Size.Z) * 0.5f + 9f);
@@ -76,11 +76,11 @@ internal sealed class PlaceWolf : Behaviour
                         bear = Runtime.Scene.FindComponents<Enemy>().Where(e => e.GameObject.Name.Contains("Bear", StringComparison.Ordinal))
                             .OrderBy(e => Vector3.Distance(e.Transform.Position, c)).FirstOrDefault();
                         var behind = c - away * (MathF.Max(box.Size.X, box.Size.Z) * 0.5f + 3f);
-                    if (bearSpec == "side")
-                    {
-                        // Out from behind the rock, in plain sight, for comparison.
-                        behind += Vector3.Cross(Vector3.UnitY, away) * (MathF.Max(box.Size.X, box.Size.Z) * 0.5f + 1f) + away * 10f;
-                    }
+                        if (bearSpec == "side")
+                        {
+                            // Out from behind the rock, in plain sight, for comparison.
+                            behind += Vector3.Cross(Vector3.UnitY, away) * (MathF.Max(box.Size.X, box.Size.Z) * 0.5f + 1f) + away * 10f;
+                        }
 
                         bearAt = new Vector3(behind.X, terrain.SampleHeight(behind.X, behind.Z), behind.Z);
                         if (bear != null)
