@@ -71,7 +71,8 @@ public sealed class ReplayRun
         catch (Exception ex) when (ex is not HostException)
         {
             long at = Player.Frames + 1;
-            bool reproduced = Reader.End.Ending == SessionEnd.Crashed && at == Reader.End.Frames;
+            bool reproduced = Reader.End.Ending == SessionEnd.Crashed && at == Reader.End.Frames
+                && SessionRecorder.OneLine(ex) == Reader.End.Error;
             failure = reproduced
                 ? $"replay reproduced the recorded failure at frame {at}: {SessionRecorder.OneLine(ex)}"
                 : $"replay failed at frame {at}: {ex}";
