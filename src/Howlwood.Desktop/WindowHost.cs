@@ -55,6 +55,7 @@ public sealed class WindowHost : IDisposable
             // A replay shows the recorded session: its own input, its window size, and no addresses opened.
             session.Boot();
             replay = new ReplayRun(session, replaying);
+            renderer!.AddOverlay(new ReplayBanner(replay, options.ReplaySpeed));
             return RunReplay();
         }
 

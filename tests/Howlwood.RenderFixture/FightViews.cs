@@ -17,7 +17,7 @@ namespace Howlwood.RenderFixture;
 /// </summary>
 public static class FightViews
 {
-    public static readonly string[] Names = ["fight-eagle", "fight-eagle-lunge", "fight-bite", "fight-kill", "fight-level", "fight-join"];
+    public static readonly string[] Names = ["fight-eagle", "fight-eagle-lunge", "fight-bite", "fight-kill", "fight-level", "fight-join", "fight-low"];
 
     public static void Open(Runtime runtime, string name)
     {
@@ -81,6 +81,21 @@ public static class FightViews
                     break;
                 case "fight-join":
                     Join(gc, wolf);
+                    break;
+                case "fight-low":
+                    if (step == 0 && since > 1f)
+                    {
+                        // A fifth of the bar left: the edges breathe and the picture greys.
+                        var bar = gc.uiController!.healthSlider!;
+                        gc.uiController.ReduceHealth((int)(bar.Value - bar.MaxValue * 0.2f));
+                        step = 1;
+                        since = 0f;
+                    }
+                    else if (step == 1 && since > 2.2f)
+                    {
+                        Freeze();
+                    }
+
                     break;
                 default:
                     Prey(gc, wolf);

@@ -76,7 +76,7 @@ public sealed unsafe class SkyDome : IDisposable
             {
                 // A cloud: lit by the sun from above, warmed by a low sun, faded into the sky far away.
                 float far = smoothstep(reach * 0.55, reach, length(dir.xz));
-                vec3 lit = tint.rgb * (ambient * 1.1 + sunColor * 0.75) + vec3(1.0, 0.6, 0.35) * sunset * 0.25 * s;
+                vec3 lit = tint.rgb * (ambient * 1.25 + sunColor * 0.95) + vec3(1.0, 0.6, 0.35) * sunset * 0.25 * s;
                 float a = (1.0 - far) * smoothstep(0.0, 0.05, d.y);
                 finalColor = vec4(mix(lit, horizon, far * 0.6), a * 0.92);
                 return;

@@ -71,7 +71,8 @@ public sealed class ReplayRun
         catch (Exception ex) when (ex is not HostException)
         {
             long at = Player.Frames + 1;
-            bool reproduced = Reader.End.Ending == SessionEnd.Crashed && at == Reader.End.Frames;
+            bool reproduced = Reader.End.Ending == SessionEnd.Crashed && at == Reader.End.Frames
+                && SessionRecorder.OneLine(ex) == Reader.End.Error;
             failure = reproduced
                 ? $"replay reproduced the recorded failure at frame {at}: {SessionRecorder.OneLine(ex)}"
                 : $"replay failed at frame {at}: {ex}";
@@ -143,7 +144,7 @@ public sealed class ReplayRun
                 : $" (recorded by build {Reader.Header.GameVersion}, this is {GameVersion.Full}: the game changed since; record it again)";
             if (Reader.Header.Machine != MachineKind.Current)
             {
-                built += $" (recorded on a processor with {Reader.Header.Machine}, this one has {MachineKind.Current}: vector maths round differently between them)";
+                built += $" (recorded on {Reader.Header.Machine}, this machine is {MachineKind.Current}: their maths round differently)";
             }
             Console.Error.WriteLine($"howlwood: replay differs at {difference}{built}");
             return ExitCodes.ReplayDiffers;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Howlwood.Desktop.Rendering;
 using Howlwood.Engine;
+using Howlwood.Engine.Input;
 using Howlwood.Engine.UI;
 using Howlwood.Game.Navigation;
 using Raylib_cs;
@@ -206,9 +207,20 @@ public sealed class UiRenderer : IOverlay, IDisposable
             DrawTree(children[i].GameObject, canvas, layout, scale, runtime, tint, isRoot: false);
         }
 
-        if (selectable is Button button && button.IsActiveAndEnabled && !string.IsNullOrEmpty(button.KeyHint))
+        if (selectable is Button button && button.IsActiveAndEnabled)
         {
-            DrawKeyHint(button.KeyHint, rect, scale);
+            // The hint follows the device used last: the pad's button after a pad, else the key.
+            string? hint = runtime.Input.LastDevice == InputDevice.Gamepad && !string.IsNullOrEmpty(button.PadHint) ? button.PadHint : button.KeyHint;
+            if (!string.IsNullOrEmpty(hint))
+            {
+                DrawKeyHint(hint, rect, scale);
+            }
+        }
+
+        if (selectable is { HasNavigationFocus: true } && selectable.IsActiveAndEnabled)
+        {
+            var ring = new Rectangle(rect.X - 4f * scale, rect.Y - 4f * scale, rect.Width + 8f * scale, rect.Height + 8f * scale);
+            Draw2D.RectLines(ring, 12f * scale, MathF.Max(2f, 4f * scale), Draw2D.Rl(new EngineColor(255, 215, 80, 255)));
         }
     }
 

@@ -35,6 +35,9 @@ public sealed class InputSystem
     /// <summary>Mouse "Mouse X" / "Mouse Y" axes are the pointer's movement in pixels times this.</summary>
     public float MouseAxisScale { get; set; } = 0.1f;
 
+    /// <summary>What the player used last: the keyboard and mouse, or a gamepad (for the button hints).</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+
     /// <summary>Stick values closer to the centre than this read as zero.</summary>
     public float GamepadDeadZone { get; set; } = 0.2f;
 
@@ -245,6 +248,43 @@ public sealed class InputSystem
         MouseDelta = mouseSeen && current.MousePresent && previous.MousePresent ? current.MousePosition - previous.MousePosition : Vector2.Zero;
         mouseSeen = current.MousePresent;
         UpdateTouches();
+        TrackDevice();
+    }
+
+    private void TrackDevice()
+    {
+        if (current.GamepadConnected)
+        {
+            for (var b = GamepadButton.None + 1; b < GamepadButton.Count; b++)
+            {
+                if (current.IsGamepadButtonHeld(b) && !previous.IsGamepadButtonHeld(b))
+                {
+                    LastDevice = InputDevice.Gamepad;
+                    return;
+                }
+            }
+
+            if (LeftStick != Vector2.Zero || RightStick != Vector2.Zero)
+            {
+                LastDevice = InputDevice.Gamepad;
+                return;
+            }
+        }
+
+        if (MouseDelta.LengthSquared() > 4f || current.MouseWheel != 0f)
+        {
+            LastDevice = InputDevice.KeyboardMouse;
+            return;
+        }
+
+        for (var k = KeyCode.None + 1; k < KeyCode.Count; k++)
+        {
+            if (current.IsKeyHeld(k) && !previous.IsKeyHeld(k))
+            {
+                LastDevice = InputDevice.KeyboardMouse;
+                return;
+            }
+        }
     }
 
     private void UpdateTouches()

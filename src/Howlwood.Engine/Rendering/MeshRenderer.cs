@@ -8,6 +8,12 @@ public sealed class MeshRenderer : Renderer
     /// <summary>How the mesh is shaded; its vertex alphas mean what the surface kind says.</summary>
     public MeshSurface Surface { get; set; }
 
+    /// <summary>
+    /// Metres from the camera beyond which the mesh is not drawn (each part of a big mesh measured from its
+    /// nearest point): detail that something cheaper stands in for further away.
+    /// </summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
     public override Bounds LocalBounds => Mesh?.LocalBounds ?? default;
 
     protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;

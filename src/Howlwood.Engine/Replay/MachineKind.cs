@@ -5,8 +5,9 @@ using System.Runtime.Intrinsics.X86;
 namespace Howlwood.Engine.Replay;
 
 /// <summary>
-/// The processor features that change how vector maths round (System.Numerics uses fused multiply-adds
-/// where the processor has them): a recording replays exactly only where these match.
+/// What changes how the maths round: the system (its maths library computes sines and powers) and the
+/// processor's vector features (System.Numerics uses fused multiply-adds where the processor has them).
+/// A recording replays exactly only where these match.
 /// </summary>
 public static class MachineKind
 {
@@ -14,7 +15,8 @@ public static class MachineKind
 
     private static string Describe()
     {
-        var parts = new List<string> { RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant() };
+        string system = OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : OperatingSystem.IsLinux() ? "linux" : "other";
+        var parts = new List<string> { system, RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant() };
         if (Sse41.IsSupported)
         {
             parts.Add("sse4.1");

@@ -19,6 +19,9 @@ public sealed class Button : Selectable
     /// <summary>The desktop key that does the same, shown on the button ("Space", "E"); null shows none.</summary>
     public string? KeyHint { get; set; }
 
+    /// <summary>The gamepad button that does the same ("A", "LB"), shown instead of the key after a pad was used; null shows the key.</summary>
+    public string? PadHint { get; set; }
+
     /// <summary>Clicks the button as a key would: press, release and click, when interactable.</summary>
     public void Click()
     {

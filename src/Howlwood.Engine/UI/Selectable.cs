@@ -12,6 +12,9 @@ public abstract class Selectable : Behaviour
     /// <summary>The mouse is over it (and it is interactable).</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>The gamepad's (or keyboard's) focus is on it: the host rings it.</summary>
+    public bool HasNavigationFocus { get; set; }
+
     /// <summary>A pointer went down on it and has not been released yet.</summary>
     public bool IsPressed { get; internal set; }
 

@@ -23,8 +23,8 @@ public sealed class HurtVignette
     /// <summary>The hit pulse alone.</summary>
     public float HitStrength => hit;
 
-    /// <summary>0 to 0.35: how much colour the picture loses at low health.</summary>
-    public float Desaturation => 0.35f * lowHealth;
+    /// <summary>0 to 0.25: how much colour the picture loses at low health.</summary>
+    public float Desaturation => 0.25f * lowHealth;
 
     /// <summary>A hit taking <paramref name="healthShare"/> of the wolf's full health (0.1 for a tenth).</summary>
     public void Hit(float healthShare)

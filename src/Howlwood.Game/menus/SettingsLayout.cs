@@ -75,7 +75,7 @@ public static class SettingsLayout
             if (section == SettingsSection.Controls && hooks.BuildKeys != null)
             {
                 var keysRow = RowRect(body, "KeyBindingsRow");
-                Label(Share(keysRow, "Label", 0f, 0f, LabelShare, 1f), "Text", "Key bindings", TextAlignment.MiddleLeft, 22f).Color = LabelColor;
+                Label(Share(keysRow, "Label", 0f, 0f, LabelShare, 1f).Inset(10f, 0f), "Text", "Key bindings", TextAlignment.MiddleLeft, 22f).Color = LabelColor;
                 var open = ControlButton(Share(keysRow, "Control", LabelShare + 0.02f, 0f, 1f, 1f), "KeyBindingsButton", "Change keys...");
                 open.OnClick += settings.ShowKeys;
             }

@@ -79,10 +79,14 @@ public sealed class StateProbe : IStateProbe
     private static uint CreaturesPart(Runtime runtime)
     {
         uint h = StateHash.Start;
-        foreach (var enemy in runtime.Scene.FindComponents<Enemy>(includeInactive: true))
+        // Every animal, placed or waiting in the pool, in scene order (no list made for it).
+        foreach (var go in runtime.Scene.Objects)
         {
-            MixObject(ref h, enemy.GameObject);
-            StateHash.Mix(ref h, enemy.Health);
+            if (go.GetComponent<Enemy>() is { IsDestroyed: false } enemy)
+            {
+                MixObject(ref h, go);
+                StateHash.Mix(ref h, enemy.Health);
+            }
         }
 
         return h;

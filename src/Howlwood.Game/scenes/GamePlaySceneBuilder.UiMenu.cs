@@ -36,6 +36,7 @@ public static partial class GamePlaySceneBuilder
         var ok = LabelButton(box, "OkButton", "OK", UiBuilder.BottomCenter, new Vector2(0f, 28f), new Vector2(180f, 64f), GoodColor);
         ok.OnClick += popup.OkButtonClicked;
         ok.KeyHint = "Enter";
+        ok.PadHint = "A";
         ui.PopupOk = ok;
         popupRoot.GameObject.SetActive(false);
         hud.popup = popup;
@@ -54,6 +55,8 @@ public static partial class GamePlaySceneBuilder
         yes.OnClick += two.OnPositivePressed;
         no.KeyHint = "N";
         yes.KeyHint = "Enter";
+        no.PadHint = "B";
+        yes.PadHint = "A";
         ui.Yes = yes;
         ui.No = no;
         twoRoot.GameObject.SetActive(false);
@@ -109,6 +112,7 @@ public static partial class GamePlaySceneBuilder
             SetActiveIf(controller.joystick, true);
             controller.ResumeAfterMenu();
         };
+        close.PadHint = "B";
         ui.MenuClose = close;
 
         BuildPlayerPage(pageRoots[0]!, hud, clicks);

@@ -68,6 +68,10 @@ public static partial class GamePlaySceneBuilder
         back.pages = pages;
         back.pauseMenu = menu;
         back.bindings = ui.Keys;
+
+        var pad = scene.Create("GamepadNavigator").AddComponent<GamepadNavigator>();
+        pad.canvases = [canvas, controller.menuUI?.GetComponent<Canvas>(), scene.FindIncludingInactive("PopupUI")?.GetComponent<Canvas>()];
+        pad.back = back.Back;
         return menu;
     }
 }

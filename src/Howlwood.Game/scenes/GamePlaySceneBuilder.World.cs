@@ -70,6 +70,15 @@ public static partial class GamePlaySceneBuilder
             chunk.Tag = "Terrain";
             chunk.AddComponent<MeshRenderer>().Mesh = mesh;
         }
+
+        // The trees whole, near the camera only: the chunks carry their far cards.
+        foreach (var mesh in geometry.TreeMeshes)
+        {
+            var trees = ctx.Scene.Create(mesh.Name, terrain.Transform);
+            var r = trees.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.DrawDistance = WorldGeometry.TreeDetailDistance;
+        }
     }
 
     private static void BuildWater(GamePlaySceneContext ctx, GameObject root, WorldGeometry geometry)

@@ -205,22 +205,32 @@ public static partial class MenuSceneBuilder
     {
         var rect = panel.rect!;
         Title(rect, "Settings");
-        UiBuilder.Text(rect, "QualityLabel", "Quality", UiBuilder.Center, new Vector2(-330f, 80f), new Vector2(240f, 50f), 34f, TextAlignment.MiddleLeft);
-        var quality = rect.GameObject.AddComponent<QualityButton>();
-        string[] names = ["Low", "Medium", "High"];
-        var toggles = new Toggle[3];
-        for (int i = 0; i < 3; i++)
+        // The same page as in the game, laid out from the settings list, on an opaque window of its own.
+        var window = UiBuilder.Stretched(rect, "SettingsWindow").Stretch(left: 40f, top: 110f, right: 40f, bottom: 120f);
+        var back = window.GameObject.AddComponent<Howlwood.Engine.UI.Panel>();
+        back.Color = new Color(22, 30, 40, 255);
+        back.CornerRadius = 14f;
+        QualityButton? quality = null;
+        Menus.SettingsLayout.Build(window, new Menus.SettingsLayout.Hooks
         {
-            float x = -120f + i * 190f;
-            toggles[i] = UiBuilder.Toggle(rect, names[i] + "Toggle", UiBuilder.Center, new Vector2(x - 50f, 80f), new Vector2(40f, 40f));
-            UiBuilder.Text(rect, names[i] + "Label", names[i], UiBuilder.Center, new Vector2(x + 42f, 80f), new Vector2(120f, 40f), 28f, TextAlignment.MiddleLeft);
-        }
+            BuildQuality = area =>
+            {
+                quality = area.GameObject.AddComponent<QualityButton>();
+                string[] names = ["Low", "Medium", "High"];
+                var toggles = new Toggle[3];
+                for (int i = 0; i < 3; i++)
+                {
+                    var third = Menus.SettingsLayout.Share(area, names[i] + "Choice", i / 3f, 0f, (i + 1) / 3f, 1f);
+                    toggles[i] = UiBuilder.Stretched(Menus.SettingsLayout.Share(third, names[i] + "Box", 0f, 0.1f, 0.28f, 0.9f), names[i] + "Toggle").GameObject.AddComponent<Toggle>();
+                    Menus.SettingsLayout.Label(Menus.SettingsLayout.Share(third, names[i] + "Name", 0.32f, 0f, 1f, 1f), names[i] + "Label", names[i], TextAlignment.MiddleLeft, 20f);
+                }
 
-        (quality.lowToggle, quality.mediumToggle, quality.highToggle) = (toggles[0], toggles[1], toggles[2]);
-        quality.Bind();
-        UiBuilder.Text(rect, "QualityHint", "Lower quality draws less and runs faster on older machines.", UiBuilder.Center, new Vector2(0f, -10f), new Vector2(900f, 40f), 22f);
+                (quality.lowToggle, quality.mediumToggle, quality.highToggle) = (toggles[0], toggles[1], toggles[2]);
+                quality.Bind();
+            },
+        });
         Back(rect, clicks.HideSettings);
-        return quality;
+        return quality!;
     }
 
     private static ClanMenu BuildMyClanPanel(MenuPanel panel, MenuClickHandler clicks)

@@ -22,7 +22,7 @@ public static partial class MenuSceneBuilder
         question.messageText = UiBuilder.Text(box, "QuitMessage", "", UiBuilder.Center, new Vector2(0f, 50f), new Vector2(500f, 100f), 34f);
         var no = UiBuilder.Button(box, "QuitNoButton", "Cancel", UiBuilder.BottomCenter, new Vector2(-120f, 28f), new Vector2(200f, 60f), BackColor);
         var yes = UiBuilder.Button(box, "QuitYesButton", "Quit", UiBuilder.BottomCenter, new Vector2(120f, 28f), new Vector2(200f, 60f), StartColor);
-        no.KeyHint = "Esc";
+        // A second Escape answers the question as Enter does: it quits.
         yes.KeyHint = "Enter";
         question.negativeButtonText = no.GetComponentInChildren<Text>(includeInactive: true);
         question.positiveButtonText = yes.GetComponentInChildren<Text>(includeInactive: true);
@@ -33,6 +33,13 @@ public static partial class MenuSceneBuilder
 
         scene.Create("SettingsApplier").AddComponent<Settings.SettingsApplier>();
         var back = scene.Create("MainMenuBack").AddComponent<MainMenuBack>();
+        var pad = scene.Create("GamepadNavigator").AddComponent<GamepadNavigator>();
+        pad.canvases =
+        [
+            canvas, scene.FindIncludingInactive("MenuCanvas")?.GetComponent<Canvas>(),
+            scene.FindIncludingInactive("PopupCanvas")?.GetComponent<Canvas>(),
+        ];
+        pad.back = back.Back;
         back.menu = menu;
         back.quitQuestion = question;
         Transform?[] panels =

@@ -113,6 +113,26 @@ public sealed class KeyBindingsPage : Behaviour
         _ => key.ToString(),
     };
 
+    /// <summary>A pad button as its glyph reads on the usual controller: "A", "B", "LB", "Start".</summary>
+    public static string PadName(GamepadButton button) => button switch
+    {
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        GamepadButton.LeftBumper => "LB",
+        GamepadButton.RightBumper => "RB",
+        GamepadButton.Select => "Select",
+        GamepadButton.Start => "Start",
+        GamepadButton.LeftStick => "LS",
+        GamepadButton.RightStick => "RS",
+        GamepadButton.DpadUp => "D-Up",
+        GamepadButton.DpadDown => "D-Down",
+        GamepadButton.DpadLeft => "D-Left",
+        GamepadButton.DpadRight => "D-Right",
+        _ => "",
+    };
+
     /// <summary>Readable action names for the page.</summary>
     public static string ActionName(InputAction action) => action switch
     {
@@ -193,6 +213,8 @@ public sealed class KeyBindingsPage : Behaviour
             if (button.Exists())
             {
                 button.KeyHint = KeyName(bindings.GetKey(action, 0));
+                var pad = bindings.GetGamepadButton(action);
+                button.PadHint = pad == GamepadButton.None ? null : PadName(pad);
             }
         }
     }

@@ -111,7 +111,7 @@ public sealed class FightFeedbackTests : IDisposable
             v.Advance(1f / 60f, 0.2f);
         }
 
-        Assert.True(v.Desaturation > 0.3f);
+        Assert.True(v.Desaturation > 0.2f);
         Assert.True(v.Strength > 0f);
         for (int i = 0; i < 120; i++)
         {

@@ -20,7 +20,7 @@ public static class CloudMeshes
     public static readonly Color Underside = new(176, 186, 204);
 
     /// <summary>Clouds in the tile.</summary>
-    public const int Count = 32;
+    public const int Count = 24;
 
     private static readonly Lazy<(Mesh Mesh, Vector3[] Centres)> Tile = new(() => Build(Count, 4711));
 

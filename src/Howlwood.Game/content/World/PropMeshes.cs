@@ -24,6 +24,9 @@ public static class PropMeshes
 
     public static Mesh DeadTree() => TreeMeshes.DeadTree();
 
+    /// <summary>The far stand-in of a tree: its silhouette on two crossed cards.</summary>
+    public static Mesh TreeCard(Mesh tree, bool pointed) => TreeMeshes.Card(tree, pointed);
+
     public static Mesh Bush(int variant) => TreeMeshes.Bush(variant);
 
     public static Mesh Rock(int variant) => TreeMeshes.Rock(variant);

@@ -70,6 +70,52 @@ internal static class TreeMeshes
         return b.Build("Broadleaf" + variant);
     }
 
+    /// <summary>
+    /// A tree seen from afar: its silhouette on two crossed upright cards (a trunk and a crown outline, dark
+    /// below and light above), a dozen triangles instead of a few hundred. Kept a little inside the full
+    /// tree's shape, so where both are drawn the card does not show.
+    /// </summary>
+    public static Mesh Card(Mesh tree, bool pointed)
+    {
+        var lo = tree.LocalBounds.Min;
+        var hi = tree.LocalBounds.Max;
+        float h = hi.Y;
+        float crownBase = pointed ? h * 0.18f : h * 0.45f;
+        float r = MathF.Min(hi.X - lo.X, hi.Z - lo.Z) * 0.42f;
+        var b = new MeshBuilder();
+        var trunkDark = Palette.BarkDark;
+        var dark = pointed ? Palette.PineDark : Palette.LeafDark;
+        var light = pointed ? Palette.PineLight : Palette.Leaf;
+        foreach (float turn in new[] { 0f, MathF.PI / 2f })
+        {
+            var side = new Vector3(MathF.Cos(turn), 0f, MathF.Sin(turn));
+            float t = 0.18f;
+            Quad(b, -side * t, side * t, side * t + new Vector3(0f, crownBase + 0.3f, 0f), -side * t + new Vector3(0f, crownBase + 0.3f, 0f), trunkDark, trunkDark);
+            if (pointed)
+            {
+                b.AddWorldTriangle(-side * r + new Vector3(0f, crownBase, 0f), side * r + new Vector3(0f, crownBase, 0f), new Vector3(0f, h * 0.97f, 0f), dark, dark, light);
+            }
+            else
+            {
+                // A rounded crown outline: a hexagon from the crown's foot to near its top.
+                float mid = (crownBase + h) * 0.5f, half = (h - crownBase) * 0.46f;
+                var c = new Vector3(0f, mid, 0f);
+                Vector3 At(float a) => c + side * (MathF.Cos(a) * r) + new Vector3(0f, MathF.Sin(a) * half, 0f);
+                for (int i = 0; i < 6; i++)
+                {
+                    float a0 = MathF.Tau * i / 6f + MathF.PI / 6f, a1 = MathF.Tau * (i + 1) / 6f + MathF.PI / 6f;
+                    var p0 = At(a0);
+                    var p1 = At(a1);
+                    b.AddWorldTriangle(c, p0, p1, Color.Lerp(dark, light, 0.5f), Shade(p0.Y), Shade(p1.Y));
+                }
+
+                Color Shade(float y) => Color.Lerp(dark, light, Math.Clamp((y - crownBase) / (h - crownBase), 0f, 1f));
+            }
+        }
+
+        return b.Build(tree.Name + "Card");
+    }
+
     public static Mesh DeadTree()
     {
         var b = new MeshBuilder();
@@ -247,6 +293,12 @@ internal static class TreeMeshes
         Face(b, ac, c, cd, depth - 1, place, paint);
         Face(b, da, cd, d, depth - 1, place, paint);
         Face(b, ac, cd, da, depth - 1, place, paint);
+    }
+
+    private static void Quad(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d, Vector3 e, Color low, Color high)
+    {
+        b.AddWorldTriangle(a, c, d, low, low, high);
+        b.AddWorldTriangle(a, d, e, low, high, high);
     }
 
     // A repeatable bump in [-1, 1] for a direction.

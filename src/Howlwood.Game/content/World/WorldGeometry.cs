@@ -18,20 +18,28 @@ public sealed class WorldGeometry
 
     private static readonly Lazy<WorldGeometry> World = new(() => new WorldGeometry(TerrainGrid.Instance));
 
+    /// <summary>Metres from the camera within which trees are drawn whole; beyond, their cards stand in.</summary>
+    public const float TreeDetailDistance = 75f;
+
     private readonly List<Mesh> chunkMeshes = new();
+    private readonly List<Mesh> treeMeshes = new();
+    private readonly Dictionary<Mesh, Mesh> cards = new();
     private readonly List<(Vector3 Base, float Height)> trunks = new();
     private readonly List<(Vector3 Bottom, Vector3 Top, float Radius)> crowns = new();
     private readonly List<(Vector3 Center, Vector3 Size, float Yaw)> boulders = new();
     private readonly TerrainPainter painter;
+    private List<MeshBuilder>[] treeBuilders;
 
     private WorldGeometry(TerrainGrid grid)
     {
         Grid = grid;
         int n = WorldMap.ChunksPerSide;
         var builders = new List<MeshBuilder>[n * n];
+        treeBuilders = new List<MeshBuilder>[n * n];
         for (int i = 0; i < builders.Length; i++)
         {
             builders[i] = new List<MeshBuilder> { new() };
+            treeBuilders[i] = new List<MeshBuilder> { new() };
         }
 
         // Scenery first: it leaves its shade on the ground, which is coloured after it.
@@ -48,7 +56,17 @@ public sealed class WorldGeometry
                     chunkMeshes.Add(builders[c][k].Build($"TerrainChunk{c}" + (k > 0 ? "_" + k : "")));
                 }
             }
+
+            for (int k = 0; k < treeBuilders[c].Count; k++)
+            {
+                if (treeBuilders[c][k].VertexCount > 0)
+                {
+                    treeMeshes.Add(treeBuilders[c][k].Build($"Trees{c}" + (k > 0 ? "_" + k : "")));
+                }
+            }
         }
+
+        treeBuilders = null!;
 
         BuildWater();
     }
@@ -57,8 +75,14 @@ public sealed class WorldGeometry
 
     public TerrainGrid Grid { get; }
 
-    /// <summary>Ground plus scenery, one mesh per chunk (two where a chunk is crowded).</summary>
+    /// <summary>
+    /// Ground plus scenery, one mesh per chunk (two where a chunk is crowded), with every tree as its far
+    /// card; <see cref="TreeMeshes"/> holds the trees whole, to draw near the camera only.
+    /// </summary>
     public IReadOnlyList<Mesh> ChunkMeshes => chunkMeshes;
+
+    /// <summary>The whole trees of each chunk, drawn within <see cref="TreeDetailDistance"/>.</summary>
+    public IReadOnlyList<Mesh> TreeMeshes => treeMeshes;
 
     /// <summary>The surface of every lake and of the river, at the water level, in one mesh.</summary>
     public Mesh WaterMesh { get; private set; } = null!;
@@ -210,7 +234,24 @@ public sealed class WorldGeometry
 
         float scale = 0.8f + (float)rnd.NextDouble() * 0.5f;
         var basePos = Grid.Ground(p) - new Vector3(0, 0.2f, 0);
-        Place(builders, mesh, basePos, (float)rnd.NextDouble() * 360f, scale);
+        float yaw = (float)rnd.NextDouble() * 360f;
+        bool pointed = mesh.Name.StartsWith("Pine", StringComparison.Ordinal);
+        if (pointed || mesh.Name.StartsWith("Broadleaf", StringComparison.Ordinal) || mesh.Name.StartsWith("Birch", StringComparison.Ordinal))
+        {
+            // A tall tree: whole near the camera, its card in the chunk for everywhere else.
+            Place(treeBuilders, mesh, basePos, yaw, scale);
+            if (!cards.TryGetValue(mesh, out var card))
+            {
+                card = PropMeshes.TreeCard(mesh, pointed);
+                cards[mesh] = card;
+            }
+
+            Place(builders, card, basePos, yaw, scale);
+        }
+        else
+        {
+            Place(builders, mesh, basePos, yaw, scale);
+        }
         painter.Shade(p, 4.2f * scale, solid ? 0.5f : 0.35f);
         TreeCount++;
         if (solid && InsideBoundary(p))
@@ -270,24 +311,60 @@ public sealed class WorldGeometry
             return slot;
         }
 
-        for (int j = 0; j + 1 < n; j++)
+        // Deep water far from any shore needs no fine grid: a block of cells deep at every corner is two
+        // triangles. The surface is flat, so where a block meets finer cells their corners lie on its edges.
+        const int block = 4;
+        for (int bj = 0; bj + 1 < n; bj += block)
         {
-            for (int i = 0; i + 1 < n; i++)
+            for (int bi = 0; bi + 1 < n; bi += block)
             {
-                float lowest = MathF.Min(MathF.Min(Grid.At(i, j), Grid.At(i + 1, j)), MathF.Min(Grid.At(i, j + 1), Grid.At(i + 1, j + 1)));
-                if (lowest > y - 0.02f)
+                int bi1 = Math.Min(bi + block, n - 1), bj1 = Math.Min(bj + block, n - 1);
+                if (AllDeep(bi, bj, bi1, bj1, y - DeepWater))
                 {
+                    int a = Corner(bi, bj), b = Corner(bi1, bj), c = Corner(bi, bj1), d = Corner(bi1, bj1);
+                    indices.AddRange([a, d, b, a, c, d]);
                     continue;
                 }
 
-                int a = Corner(i, j), b = Corner(i + 1, j), c = Corner(i, j + 1), d = Corner(i + 1, j + 1);
-                indices.AddRange([a, d, b, a, c, d]);
+                for (int j = bj; j < bj1; j++)
+                {
+                    for (int i = bi; i < bi1; i++)
+                    {
+                        float lowest = MathF.Min(MathF.Min(Grid.At(i, j), Grid.At(i + 1, j)), MathF.Min(Grid.At(i, j + 1), Grid.At(i + 1, j + 1)));
+                        if (lowest > y - 0.02f)
+                        {
+                            continue;
+                        }
+
+                        int a = Corner(i, j), b = Corner(i + 1, j), c = Corner(i, j + 1), d = Corner(i + 1, j + 1);
+                        indices.AddRange([a, d, b, a, c, d]);
+                    }
+                }
             }
         }
 
         var normals = new Vector3[positions.Count];
         Array.Fill(normals, Vector3.UnitY);
         WaterMesh = new Mesh("WaterSurface", positions.ToArray(), normals, colors.ToArray(), indices.ToArray());
+    }
+
+    // Water this deep (units) reads as open water: no foam, no fade, the dark colour.
+    private const float DeepWater = 2.5f;
+
+    private bool AllDeep(int i0, int j0, int i1, int j1, float below)
+    {
+        for (int j = j0; j <= j1; j++)
+        {
+            for (int i = i0; i <= i1; i++)
+            {
+                if (Grid.At(i, j) > below)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private static Vector3 V3(Vector2 p, float y) => new(p.X, y, p.Y);

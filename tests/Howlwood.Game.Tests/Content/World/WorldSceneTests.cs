@@ -157,13 +157,16 @@ public sealed class WorldSceneTests : IClassFixture<WorldSceneFixture>
     [Fact]
     public void TheWorldDrawsWithFewCalls()
     {
-        // Everything the world shows at the start, before the camera culls any of it, and the grass patches
-        // that follow the camera (a fixed few, drawn only near it).
+        // Everything the world shows at any distance, before the camera culls any of it; the whole trees
+        // (drawn near the camera only, one renderer per chunk) and the grass patches that follow the camera
+        // are counted on their own.
         var renderers = world.Scene.FindComponents<MeshRenderer>();
         int grass = renderers.Count(r => r.Surface == MeshSurface.Grass);
-        Assert.InRange(renderers.Count - grass, 1, 150);
+        int near = renderers.Count(r => r.Surface == MeshSurface.Standard && float.IsFinite(r.DrawDistance));
+        Assert.InRange(renderers.Count - grass - near, 1, 150);
+        Assert.InRange(near, 1, WorldMap.ChunksPerSide * WorldMap.ChunksPerSide);
         Assert.InRange(grass, 1, 9);
-        Assert.All(WorldGeometry.Instance.ChunkMeshes, m => Assert.True(m.Positions.Length <= MeshBuilder.MaxVertices));
+        Assert.All(WorldGeometry.Instance.ChunkMeshes.Concat(WorldGeometry.Instance.TreeMeshes), m => Assert.True(m.Positions.Length <= MeshBuilder.MaxVertices));
     }
 
     [Fact]
