@@ -50,6 +50,9 @@ public sealed unsafe class LitShader : IDisposable
         uniform sampler2D heightMap;
         uniform vec4 heightGrid;
         uniform float grassFloor;
+        uniform float grassDensity;
+        uniform float thinFrom;
+        uniform float thinTo;
         // The ground under a point, as the collider has it (each cell split along its rising diagonal), and
         // the steepness there.
         vec2 groundAt(vec2 w)
@@ -80,8 +83,10 @@ public sealed unsafe class LitShader : IDisposable
             float rnd = (code - 128.0 * tip) / 127.0;
             vec2 w = vec2(-pos.x, pos.z);
             vec2 ground = groundAt(w);
+            // Thinning goes by the distance along the ground, so a camera up high keeps the grass below it;
+            // the sinking before the lens by the true distance.
             float d = length(viewPos - vec3(pos.x, ground.x, pos.z));
-            float keep = step(rnd, 1.0 - smoothstep(8.0, 19.0, d));
+            float keep = step(rnd, grassDensity * (1.0 - smoothstep(thinFrom, thinTo, length(viewPos.xz - pos.xz))));
             float nearLens = smoothstep(1.2, 3.6, d);
             float fits = step(grassFloor + rnd * 0.9, ground.x) * step(ground.y, 0.55 - rnd * 0.15) * step(ground.x, 62.0);
             float height = vertexPosition.y * keep * nearLens * fits;
@@ -246,6 +251,9 @@ public sealed unsafe class LitShader : IDisposable
         water.SetColor("waterDeep", Palette.WaterDeep);
         water.SetColor("foamColor", Palette.Foam);
         grass.SetFloat("grassFloor", WorldMap.WaterLevel + 2.4f);
+        grass.SetFloat("thinFrom", GrassPatches.ThinFrom);
+        grass.SetFloat("thinTo", GrassPatches.ThinTo);
+        SetGrassDensity(1f);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = vertexLit.Shader;
     }
@@ -279,6 +287,9 @@ public sealed unsafe class LitShader : IDisposable
         water.SetFloat("time", l.Time);
         grass.SetFloat("time", l.Time);
     }
+
+    /// <summary>Share of the grass blades drawn near the camera (lower at lower qualities).</summary>
+    public void SetGrassDensity(float density) => grass.SetFloat("grassDensity", density);
 
     /// <summary>Picks the water or the grass variant for the next draws.</summary>
     public void PrepareSurface(MeshSurface surface) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 using Howlwood.Game.Content.Models;
+using Howlwood.Game.Content.World;
 using Raylib_cs;
 using EngineCamera = Howlwood.Engine.Rendering.Camera;
 using EngineColor = Howlwood.Engine.Rendering.Color;
@@ -107,15 +108,25 @@ public sealed partial class SceneRenderer
             return;
         }
 
+        // The blades are in the order of their random numbers: draw only those the distance leaves standing.
+        var flat = r.WorldBounds;
+        flat = new Bounds(new Vector3(flat.Center.X, eyePosition.Y, flat.Center.Z), new Vector3(flat.Extents.X, 0f, flat.Extents.Z));
+        float share = GrassPatches.ShareKept(Nearest(flat), GrassDensity);
         var model = WorldSpace.ToRaylibModel(r.Transform.WorldMatrix);
         foreach (var part in gpu.Parts)
         {
-            if (part.Triangles > 0)
+            int triangles = Math.Min(part.Triangles, (int)MathF.Ceiling(part.Triangles * share) + 8);
+            if (share > 0f && triangles > 0)
             {
-                opaque.Add(new OpaqueDraw(part.Mesh, model, ToRl(r.Tint), false, false, part.Triangles, d2, MeshSurface.Grass));
+                var front = part.Mesh;
+                front.TriangleCount = triangles;
+                opaque.Add(new OpaqueDraw(front, model, ToRl(r.Tint), false, false, triangles, d2, MeshSurface.Grass));
             }
         }
     }
+
+    // High quality draws every blade, medium and low fewer.
+    private float GrassDensity => resolutionScale >= 0.99f ? 1f : resolutionScale >= 0.74f ? 0.7f : 0.45f;
 
     // The placeholder view has no frustum: everything is drawn.
     private void DrawMesh(EngineMesh mesh, in Matrix4x4 world, RlColor tint)

@@ -20,27 +20,25 @@ public sealed partial class EnemyGenerator
     /// <summary>The kind this generator fights a battle with; none outside a battle.</summary>
     public EnemyType BattleKind => battleKind;
 
-    /// <summary>The template index of a kind: goat, snake, horse, lion, bear, rabbit, eagle, fish, crocodile; -1 for none.</summary>
-    public static int TemplateIndexOf(EnemyType kind) => kind switch
+    /// <summary>The template of a kind, or null when the pool has none.</summary>
+    public Enemy? TemplateOf(EnemyType kind)
     {
-        EnemyType.kEnemyGoat => 0,
-        EnemyType.kEnemySnake => 1,
-        EnemyType.kEnemyHorse => 2,
-        EnemyType.kEnemyLion => 3,
-        EnemyType.kEnemyBear => 4,
-        EnemyType.kEnemyRabbit => 5,
-        EnemyType.kEnemyEagle => 6,
-        EnemyType.kEnemyFish => 7,
-        EnemyType.kEnemyCroc => 8,
-        _ => -1,
-    };
+        foreach (var template in enemies)
+        {
+            if (template != null && !template.IsDestroyed && template.type == kind)
+            {
+                return template;
+            }
+        }
+
+        return null;
+    }
 
     private void InitBattle()
     {
         battleKind = Controller.GetBattleType();
-        int index = TemplateIndexOf(battleKind);
-        var template = index >= 0 && index < enemies.Length ? enemies[index] : null;
-        if (template == null || template.IsDestroyed)
+        var template = TemplateOf(battleKind);
+        if (template == null)
         {
             return;
         }

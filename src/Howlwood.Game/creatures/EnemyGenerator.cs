@@ -23,18 +23,34 @@ public sealed partial class EnemyGenerator : Behaviour
 
     public Transform? enemyPool;
 
-    /// <summary>The nine templates, in this order: goat, snake, horse, lion, bear, rabbit, eagle, fish, crocodile.</summary>
+    /// <summary>The templates the pool copies, one per kind, in the pool's order (goat, snake, horse, lion, bear,
+    /// rabbit, eagle, fish, crocodile); an empty entry creates none of that kind.</summary>
     public Enemy?[] enemies = new Enemy?[9];
     public float placementDifference;
-    public int maxGoat;
-    public int maxSnake;
-    public int maxHorse;
-    public int maxLion;
-    public int maxBear;
-    public int maxRabbit;
-    public int maxEagle;
-    public int maxFish;
-    public int maxCroc;
+
+    /// <summary>Which kind a placement draws.</summary>
+    public KindDraw kindDraw = KindDraw.None;
+
+    // How many of each kind the pool holds, keyed by kind.
+    private readonly Dictionary<EnemyType, int> maxima = new();
+
+    public int maxGoat { get => MaxOf(EnemyType.kEnemyGoat); set => SetMax(EnemyType.kEnemyGoat, value); }
+
+    public int maxSnake { get => MaxOf(EnemyType.kEnemySnake); set => SetMax(EnemyType.kEnemySnake, value); }
+
+    public int maxHorse { get => MaxOf(EnemyType.kEnemyHorse); set => SetMax(EnemyType.kEnemyHorse, value); }
+
+    public int maxLion { get => MaxOf(EnemyType.kEnemyLion); set => SetMax(EnemyType.kEnemyLion, value); }
+
+    public int maxBear { get => MaxOf(EnemyType.kEnemyBear); set => SetMax(EnemyType.kEnemyBear, value); }
+
+    public int maxRabbit { get => MaxOf(EnemyType.kEnemyRabbit); set => SetMax(EnemyType.kEnemyRabbit, value); }
+
+    public int maxEagle { get => MaxOf(EnemyType.kEnemyEagle); set => SetMax(EnemyType.kEnemyEagle, value); }
+
+    public int maxFish { get => MaxOf(EnemyType.kEnemyFish); set => SetMax(EnemyType.kEnemyFish, value); }
+
+    public int maxCroc { get => MaxOf(EnemyType.kEnemyCroc); set => SetMax(EnemyType.kEnemyCroc, value); }
 
     /// <summary>
     /// A new player's first minute is for finding their feet: on a first visit no predator is placed within
@@ -62,7 +78,7 @@ public sealed partial class EnemyGenerator : Behaviour
     /// <summary>Every pooled enemy, in creation order.</summary>
     public IReadOnlyList<Enemy> EnemyList => enemyList;
 
-    /// <summary>The pool's size: the sum of the nine maxima.</summary>
+    /// <summary>The pool's size: the sum of every kind's maximum.</summary>
     public int MaxEnemies => ComputeMaxEnemies();
 
     /// <summary>Placement slots counted as out in the world.</summary>
@@ -237,9 +253,24 @@ public sealed partial class EnemyGenerator : Behaviour
 
     protected override void OnDestroy() => CancelAllSchedules();
 
+    /// <summary>How many of a kind the pool holds.</summary>
+    public int MaxOf(EnemyType kind) => maxima.GetValueOrDefault(kind);
+
+    /// <summary>Sets how many of a kind the pool holds (read when the pool is filled).</summary>
+    public void SetMax(EnemyType kind, int count) => maxima[kind] = count;
+
     // --- helpers -------------------------------------------------------------------------------
 
-    private int ComputeMaxEnemies() => maxGoat + maxSnake + maxHorse + maxLion + maxBear + maxRabbit + maxEagle + maxFish + maxCroc;
+    private int ComputeMaxEnemies()
+    {
+        int sum = 0;
+        foreach (var count in maxima.Values)
+        {
+            sum += count;
+        }
+
+        return sum;
+    }
 
     private void RestartPlacement(float period)
     {
@@ -263,16 +294,15 @@ public sealed partial class EnemyGenerator : Behaviour
 
     private void FillPool()
     {
-        int[] counts = { maxGoat, maxSnake, maxHorse, maxLion, maxBear, maxRabbit, maxEagle, maxFish, maxCroc };
-        for (int k = 0; k < counts.Length && k < enemies.Length; k++)
+        foreach (var template in enemies)
         {
-            var template = enemies[k];
             if (template == null || template.IsDestroyed)
             {
                 continue;
             }
 
-            for (int i = 0; i < counts[k]; i++)
+            int count = MaxOf(template.type);
+            for (int i = 0; i < count; i++)
             {
                 var copy = copyTemplate != null ? copyTemplate(template, enemyPool) : template;
                 copy.Reset();
@@ -448,7 +478,7 @@ public sealed partial class EnemyGenerator : Behaviour
         return null;
     }
 
-    /// <summary>The kind to place: eagles in an eagle area, snakes in a snake area (on land), else the fixed draw table.</summary>
+    /// <summary>The kind to place: eagles in an eagle area, snakes in a snake area (on land), else the kinds' draw.</summary>
     internal EnemyType ChooseKind(EnemyType previous)
     {
         if (!isOnWater)
@@ -466,7 +496,7 @@ public sealed partial class EnemyGenerator : Behaviour
 
         for (int draw = 0; draw < 3; draw++)
         {
-            var kind = KindForDraw(Runtime.Random.Range(1, ComputeMaxEnemies() + 1));
+            var kind = kindDraw.KindFor(Runtime.Random.Range(1, ComputeMaxEnemies() + 1));
             if (kind != previous)
             {
                 return kind;
@@ -475,18 +505,4 @@ public sealed partial class EnemyGenerator : Behaviour
 
         return EnemyType.kEnemyNone;
     }
-
-    /// <summary>The draw table: r from 1 to the pool size.</summary>
-    internal static EnemyType KindForDraw(int r) => r switch
-    {
-        <= 10 => EnemyType.kEnemyRabbit,
-        <= 20 => EnemyType.kEnemySnake,
-        <= 30 => EnemyType.kEnemyEagle,
-        <= 40 => EnemyType.kEnemyFish,
-        <= 50 => EnemyType.kEnemyCroc,
-        <= 55 => EnemyType.kEnemyGoat,
-        <= 60 => EnemyType.kEnemyBear,
-        <= 65 => EnemyType.kEnemyHorse,
-        _ => EnemyType.kEnemyRabbit,
-    };
 }

@@ -1,3 +1,5 @@
+using Howlwood.Game.Content.Kinds;
+
 namespace Howlwood.Game.Data;
 
 /// <summary>
@@ -140,34 +142,9 @@ public static class Constants
         kBossSuper = 1,
     }
 
-    /// <summary>The tag of an enemy kind; type 3 is tagged "Wolf" and the clan "Eagle", as the scenes have them.</summary>
-    public static string GetEnemyTag(EnemyType type) => type switch
-    {
-        EnemyType.kEnemyGoat => "Goat",
-        EnemyType.kEnemySnake => "Snake",
-        EnemyType.kEnemyHorse => "Wolf",
-        EnemyType.kEnemyBear => "Bear",
-        EnemyType.kEnemyLion => "Lion",
-        EnemyType.kEnemyEagle => "Eagle",
-        EnemyType.kEnemyRabbit => "Rabbit",
-        EnemyType.kEnemyFish => "Fish",
-        EnemyType.kEnemyCroc => "Croc",
-        EnemyType.kEnemyClan => "Eagle",
-        _ => "",
-    };
+    /// <summary>The tag of an enemy kind, from its kind row; type 3 is tagged "Wolf" and the clan "Eagle", as the scenes have them; "" for none.</summary>
+    public static string GetEnemyTag(EnemyType type) => KindTable.TagOf(type);
 
-    /// <summary>The type number an enemy of this kind carries; 0 for the clan and anything out of range.</summary>
-    public static int GetEnemyTypeNumber(EnemyType type) => type switch
-    {
-        EnemyType.kEnemyGoat => 9,
-        EnemyType.kEnemySnake => 4,
-        EnemyType.kEnemyHorse => 7,
-        EnemyType.kEnemyBear => 3,
-        EnemyType.kEnemyLion => 1,
-        EnemyType.kEnemyEagle => 11,
-        EnemyType.kEnemyRabbit => 5,
-        EnemyType.kEnemyFish => 2,
-        EnemyType.kEnemyCroc => 2,
-        _ => 0,
-    };
+    /// <summary>The type number an enemy of this kind carries, from its kind row; 0 for the clan and anything out of range.</summary>
+    public static int GetEnemyTypeNumber(EnemyType type) => KindTable.TypeNumberOf(type);
 }

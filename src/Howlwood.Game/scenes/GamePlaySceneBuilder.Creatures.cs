@@ -3,6 +3,7 @@ using Howlwood.Engine;
 using Howlwood.Engine.Audio;
 using Howlwood.Engine.Packages;
 using Howlwood.Engine.Physics;
+using Howlwood.Game.Content.Kinds;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Content.Tunings;
@@ -24,7 +25,7 @@ public static partial class GamePlaySceneBuilder
     {
         var scene = ctx.Scene;
         BuildEngagementVolume(ctx);
-        ctx.EnemyGenerator = BuildGenerator(scene, CreatureTunings.PoolTemplates, CreatureTunings.PoolCounts);
+        ctx.EnemyGenerator = BuildGenerator(scene, KindTable.Roaming);
         ctx.EnemyGenerator.firstMinuteHome = WorldMap.PlayerHome.Center;
         ctx.EnemyGenerator.firstMinuteRadius = 40f;
         if (ctx.GameController != null)
@@ -169,8 +170,9 @@ public static partial class GamePlaySceneBuilder
         sphere.Radius = CreatureTunings.EngagementRadius;
     }
 
-    /// <summary>The generator with one template per line of <paramref name="table"/> (in the generator's kind order) and the pool's counts.</summary>
-    internal static EnemyGenerator BuildGenerator(Scene scene, CreatureTuning[] table, int[] counts)
+    /// <summary>The generator with one template per row of <paramref name="rows"/> (in the pool's order), the rows'
+    /// pool counts and their draw.</summary>
+    internal static EnemyGenerator BuildGenerator(Scene scene, IReadOnlyList<KindRow> rows)
     {
         var generatorObject = scene.Create("EnemyGenerator");
         var generator = generatorObject.AddComponent<EnemyGenerator>();
@@ -178,44 +180,37 @@ public static partial class GamePlaySceneBuilder
         var templates = scene.Create("EnemyTemplates", generatorObject.Transform);
         templates.SetActive(false);
 
-        var tuningOf = new Dictionary<Enemy, CreatureTuning>();
-        generator.enemies = new Enemy?[table.Length];
-        for (int i = 0; i < table.Length; i++)
+        var rowOf = new Dictionary<Enemy, KindRow>();
+        var made = new Dictionary<EnemyType, int>();
+        generator.enemies = new Enemy?[rows.Count];
+        for (int i = 0; i < rows.Count; i++)
         {
-            if (counts[i] <= 0)
+            var row = rows[i];
+            generator.SetMax(row.Type, row.PoolCount);
+            if (row.PoolCount <= 0)
             {
                 continue;
             }
 
-            var t = table[i];
+            var t = row.Tuning;
             var template = MakeEnemy(scene.Create(t.Name + "Template", templates.Transform), t, CreatureCatalog.Model(t.Kind), scenePlaced: false);
             generator.enemies[i] = template;
-            tuningOf[template] = t;
+            rowOf[template] = row;
         }
 
-        var made = new int[table.Length];
         generator.copyTemplate = (template, parent) =>
         {
-            var t = tuningOf[template];
-            int k = Array.IndexOf(table, t);
-            made[k]++;
-            var go = scene.Create(t.Name + made[k], parent);
+            var t = rowOf[template].Tuning;
+            int n = made.GetValueOrDefault(t.Type) + 1;
+            made[t.Type] = n;
+            var go = scene.Create(t.Name + n, parent);
             go.SetActive(false);
             return MakeEnemy(go, t, CreatureCatalog.Model(t.Kind), scenePlaced: false);
         };
 
         generator.enemyPool = pool.Transform;
         generator.placementDifference = CreatureTunings.PlacementDifference;
-        var c = counts;
-        generator.maxGoat = c[0];
-        generator.maxSnake = c[1];
-        generator.maxHorse = c[2];
-        generator.maxLion = c[3];
-        generator.maxBear = c[4];
-        generator.maxRabbit = c[5];
-        generator.maxEagle = c[6];
-        generator.maxFish = c[7];
-        generator.maxCroc = c[8];
+        generator.kindDraw = new KindDraw(KindTable.DrawShares(rows));
         return generator;
     }
 
@@ -293,11 +288,7 @@ public static partial class GamePlaySceneBuilder
     private static Vector3 Ground(GamePlaySceneContext ctx, Vector2 p) =>
         ctx.Grid != null ? ctx.Grid.Ground(p) : new Vector3(p.X, 0f, p.Y);
 
-    private static string SoundKind(CreatureKind kind) => kind switch
-    {
-        CreatureKind.Croc => "crocodile",
-        _ => kind.ToString().ToLowerInvariant(),
-    };
+    private static string SoundKind(CreatureKind kind) => KindTable.Of(kind).VoiceName;
 }
 
 /// <summary>What the creatures part made.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Howlwood.Game.Content.Tunings;
+using Howlwood.Game.Content.Kinds;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Gameplay.Autoplay;
 using Howlwood.Game.Scenes;
@@ -16,7 +16,7 @@ public sealed class AutoplayHuntingTests
         var f = new CreatureFixture();
         f.Extra = scene =>
         {
-            generator = GamePlaySceneBuilder.BuildGenerator(scene, CreatureTunings.PoolTemplates, new[] { 0, 0, 0, 0, 0, 1, 0, 0, 0 });
+            generator = GamePlaySceneBuilder.BuildGenerator(scene, KindTable.WithPool(new Dictionary<EnemyType, int> { [EnemyType.kEnemyRabbit] = 1 }));
             f.Scene.Controller.enemyGenerator = generator;
         };
         f.Load();

@@ -1,4 +1,4 @@
-using Howlwood.Game.Content.Tunings;
+using Howlwood.Game.Content.Kinds;
 using Howlwood.Game.Content.World;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Tests.Ui;
@@ -50,7 +50,7 @@ public sealed class CreatureSceneTests
             s.Step(0.5);
         }
 
-        Assert.Equal(CreatureTunings.PoolCounts.Sum(), generator.EnemyList.Count);
+        Assert.Equal(KindTable.Roaming.Sum(r => r.PoolCount), generator.EnemyList.Count);
         Assert.InRange(generator.EnemyList.Count, 90, 110);
         s.Step(20.0);
         Assert.True(generator.AliveCount > 0);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Howlwood.Game.Content.Tunings;
+using Howlwood.Game.Content.Kinds;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Scenes;
 using Howlwood.Game.Tests.Combat;
@@ -11,23 +11,27 @@ namespace Howlwood.Game.Tests.Creatures;
 /// <summary>The pool, the slot counts, the kind draw, the area overrides, the mate hunt and the counts of placed animals.</summary>
 public sealed class EnemyGeneratorTests
 {
-    // Generator order: goat, snake, horse, lion, bear, rabbit, eagle, fish, crocodile.
-    private static int[] Counts(int rabbits = 0, int snakes = 0, int eagles = 0) => new[] { 0, snakes, 0, 0, 0, rabbits, eagles, 0, 0 };
+    private static IReadOnlyList<KindRow> Counts(int rabbits = 0, int snakes = 0, int eagles = 0) => KindTable.WithPool(new Dictionary<EnemyType, int>
+    {
+        [EnemyType.kEnemyRabbit] = rabbits,
+        [EnemyType.kEnemySnake] = snakes,
+        [EnemyType.kEnemyEagle] = eagles,
+    });
 
-    private static (CreatureFixture Fixture, EnemyGenerator Generator) Generator(int[] counts, bool predators = false, Action<CreatureFixture, Howlwood.Engine.Scene>? extra = null)
+    private static (CreatureFixture Fixture, EnemyGenerator Generator) Generator(IReadOnlyList<KindRow> rows, bool predators = false, Action<CreatureFixture, Howlwood.Engine.Scene>? extra = null)
     {
         EnemyGenerator? generator = null;
-        var table = CreatureTunings.PoolTemplates;
+        var table = rows;
         if (predators)
         {
-            table = Array.ConvertAll(table, t => t with { CanAttack = true });
+            table = rows.Select(r => r with { Tuning = r.Tuning with { CanAttack = true } }).ToArray();
         }
 
         // No camera: placed animals stay unseen, so their boxes never stand in each other's ground rays.
         var f = new CreatureFixture(withCamera: false);
         f.Extra = scene =>
         {
-            generator = GamePlaySceneBuilder.BuildGenerator(scene, table, counts);
+            generator = GamePlaySceneBuilder.BuildGenerator(scene, table);
             f.Scene.Controller.enemyGenerator = generator;
             extra?.Invoke(f, scene);
         };
@@ -54,7 +58,8 @@ public sealed class EnemyGeneratorTests
     [InlineData(65, EnemyType.kEnemyHorse)]
     [InlineData(66, EnemyType.kEnemyRabbit)]
     [InlineData(100, EnemyType.kEnemyRabbit)]
-    public void DrawTableMapsEachRangeToItsKind(int r, EnemyType kind) => Assert.Equal(kind, EnemyGenerator.KindForDraw(r));
+    public void TheKindsDrawMapsEachRangeToItsKind(int r, EnemyType kind) =>
+        Assert.Equal(kind, new KindDraw(KindTable.DrawShares(KindTable.All)).KindFor(r));
 
     [Fact]
     public void PoolOfThirtyOnlyEverDrawsRabbitsSnakesAndEagles()
@@ -108,7 +113,8 @@ public sealed class EnemyGeneratorTests
     public void AFirstVisitsFirstMinuteKeepsPredatorsAwayFromHome(int visits, float playedSeconds, bool predatorsNearHome)
     {
         // Bears and rabbits in equal numbers, the wolf standing at its home base.
-        var (f, g) = Generator(new[] { 0, 0, 0, 0, 60, 60, 0, 0, 0 }, extra: (_, _) =>
+        var pool = KindTable.WithPool(new Dictionary<EnemyType, int> { [EnemyType.kEnemyBear] = 60, [EnemyType.kEnemyRabbit] = 60 });
+        var (f, g) = Generator(pool, extra: (_, _) =>
         {
             for (int i = 0; i < visits; i++)
             {

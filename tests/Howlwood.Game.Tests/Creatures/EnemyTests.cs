@@ -1,6 +1,7 @@
 using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Physics;
+using Howlwood.Game.Content.Kinds;
 using Howlwood.Game.Content.Tunings;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Scenes;
@@ -250,7 +251,7 @@ public sealed class EnemyTests
     [MemberData(nameof(GroundSnaps))]
     public void PlacementLandsOnItsKindOfGroundOrGoesBackSilently(string kind, float x, float z, bool lands, float height)
     {
-        var tuning = CreatureTunings.PoolTemplates.First(t => t.Name == kind);
+        var tuning = KindTable.All.Select(r => r.Tuning).First(t => t.Name == kind);
         var f = PooledOne(tuning);
         var enemy = f["Pooled"];
         int ap = DataController.GetCurrency();

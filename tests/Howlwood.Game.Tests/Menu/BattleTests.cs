@@ -1,5 +1,5 @@
 using System.Numerics;
-using Howlwood.Game.Content.Tunings;
+using Howlwood.Game.Content.Kinds;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Scenes;
 using Howlwood.Game.Tests.Creatures;
@@ -99,7 +99,12 @@ public sealed class BattleTests
         f.Extra = scene =>
         {
             // The roaming pool would hold rabbits and one goat and one bear; a battle makes its own.
-            generator = GamePlaySceneBuilder.BuildGenerator(scene, CreatureTunings.PoolTemplates, [1, 0, 0, 0, 1, 6, 0, 0, 0]);
+            generator = GamePlaySceneBuilder.BuildGenerator(scene, KindTable.WithPool(new Dictionary<EnemyType, int>
+            {
+                [EnemyType.kEnemyGoat] = 1,
+                [EnemyType.kEnemyBear] = 1,
+                [EnemyType.kEnemyRabbit] = 6,
+            }));
             f.Scene.Controller.enemyGenerator = generator;
         };
         f.Load();

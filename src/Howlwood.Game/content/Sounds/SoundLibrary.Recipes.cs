@@ -1,23 +1,11 @@
+using Howlwood.Game.Content.Kinds;
+
 namespace Howlwood.Game.Content.Sounds;
 
 public static partial class SoundLibrary
 {
-    // The voice of each kind: base pitch (Hz), waveform, vibrato rate and depth, how noisy, how long a cry lasts.
-    private readonly record struct Voice(float Pitch, Wave Wave, float VibHz, float VibDepth, float Noise, float CryLength, float NoiseCut);
-
-    private static Voice VoiceOf(string kind) => kind switch
-    {
-        "goat" => new Voice(330f, Wave.Square, 9f, 0.05f, 0.1f, 0.8f, 2500f),
-        "snake" => new Voice(900f, Wave.Sine, 0f, 0f, 1f, 0.9f, 7000f),
-        "horse" => new Voice(620f, Wave.Saw, 8f, 0.04f, 0.15f, 1.1f, 3000f),
-        "bear" => new Voice(85f, Wave.Saw, 5f, 0.03f, 0.6f, 1.1f, 900f),
-        "lion" => new Voice(120f, Wave.Saw, 4f, 0.04f, 0.7f, 1.3f, 1200f),
-        "eagle" => new Voice(1800f, Wave.Triangle, 12f, 0.03f, 0.1f, 0.9f, 5000f),
-        "rabbit" => new Voice(1400f, Wave.Triangle, 14f, 0.02f, 0.1f, 0.45f, 4000f),
-        "fish" => new Voice(300f, Wave.Sine, 20f, 0.1f, 0.8f, 0.6f, 1500f),
-        "crocodile" => new Voice(70f, Wave.Saw, 3f, 0.02f, 0.9f, 1.0f, 1800f),
-        _ => new Voice(420f, Wave.Triangle, 5.5f, 0.012f, 0.25f, 1.2f, 2000f),
-    };
+    // A kind's voice comes from its row; a name no row has speaks as a wolf.
+    private static CreatureVoice VoiceOf(string kind) => KindTable.VoiceOf(kind);
 
     private static float[]? Build(string name, uint seed)
     {
@@ -126,7 +114,7 @@ public static partial class SoundLibrary
         return s.Finish(0.75f);
     }
 
-    private static float[] CreatureBiteSound(Voice v, uint seed)
+    private static float[] CreatureBiteSound(CreatureVoice v, uint seed)
     {
         var s = new Synth(0.45f, seed);
         s.Noise(0f, 0.06f, 0.7f, 5000f, 900f, 0.001f, 0.04f);
@@ -137,7 +125,7 @@ public static partial class SoundLibrary
     }
 
     // A cry that falls away.
-    private static float[] DeathCry(Voice v, uint seed)
+    private static float[] DeathCry(CreatureVoice v, uint seed)
     {
         float len = v.CryLength;
         var s = new Synth(len + 0.2f, seed);

@@ -1,4 +1,5 @@
 using Howlwood.Engine.Audio;
+using Howlwood.Game.Content.Kinds;
 
 namespace Howlwood.Game.Content.Sounds;
 
@@ -64,7 +65,7 @@ public static partial class SoundLibrary
 
     /// <summary>The creature kinds with their own bite and death cry.</summary>
     public static readonly IReadOnlyList<string> CreatureKinds =
-        new[] { "goat", "snake", "horse", "bear", "lion", "eagle", "rabbit", "fish", "crocodile", "wolf" };
+        KindTable.All.Select(r => r.VoiceName).Distinct().ToArray();
 
     private static readonly object Gate = new();
     private static readonly HashSet<string> NameSet = new(BuildNames(), StringComparer.Ordinal);

@@ -1,7 +1,7 @@
 namespace Howlwood.Game.Content.Sounds;
 
 /// <summary>Waveforms the synthesizer knows.</summary>
-internal enum Wave
+public enum Wave
 {
     Sine,
     Triangle,

@@ -37,4 +37,14 @@ public sealed record CreatureTuning(
     public float NormalColliderY => ColliderSize.Y * 0.5f;
 
     public bool IsBoss => Role != CreatureRole.Normal;
+
+    // A flyer in flight keeps a box this high and moves it this far below its body: it glides that high.
+    private const float FlyHeight = 0.9f;
+    private const float FlyY = -2.5f;
+
+    /// <summary>An ordinary animal's line: the collider sits on the ground, a flyer's box rides below it in flight.</summary>
+    public static CreatureTuning Animal(string name, EnemyType type, CreatureKind kind, bool predator, int speed, float runAnim,
+        int health, int reward, int damage, Vector3 box, float range = 3f, bool small = false, bool fly = false, bool drown = false) =>
+        new(name, type, kind, CreatureRole.Normal, predator, speed, runAnim, 1f, range, health, reward, damage, small, fly, drown, box,
+            fly ? FlyHeight : box.Y, fly ? FlyY : box.Y * 0.5f);
 }

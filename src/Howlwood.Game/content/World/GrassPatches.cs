@@ -8,7 +8,8 @@ namespace Howlwood.Game.Content.World;
 /// Square patches of grass blades, flowers and pebbles, built once and laid round the camera. Heights are
 /// above the ground: the grass shader stands each vertex on the height field, sways the tips, thins the
 /// blades with distance and sinks them right in front of the camera. A vertex's alpha carries its blade's
-/// random number (low 7 bits) and whether it sways (the high bit).
+/// random number (low 7 bits) and whether it sways (the high bit); blades come in the order of their
+/// random numbers (<see cref="ShareKept"/>).
 /// </summary>
 public static class GrassPatches
 {
@@ -22,6 +23,21 @@ public static class GrassPatches
 
     /// <summary>Several patches, so the pattern does not repeat from square to square.</summary>
     public static IReadOnlyList<Mesh> Variants => Patches.Value;
+
+    /// <summary>Metres from the camera, along the ground, where blades begin to thin out and where the last one is gone.</summary>
+    public const float ThinFrom = 9f;
+
+    public const float ThinTo = 20f;
+
+    /// <summary>
+    /// The share of a patch's blades still standing at a distance (the grass shader's own rule), for a
+    /// density of 1 (all blades near the camera) or less: a blade stays while its random number is below it.
+    /// </summary>
+    public static float ShareKept(float distance, float density)
+    {
+        float t = Math.Clamp((distance - ThinFrom) / (ThinTo - ThinFrom), 0f, 1f);
+        return Math.Clamp(density, 0f, 1f) * (1f - t * t * (3f - 2f * t));
+    }
 
     private static Mesh[] Build(int seed, int clumps)
     {
@@ -39,10 +55,19 @@ public static class GrassPatches
         var p = new List<Vector3>();
         var c = new List<Color>();
         float half = Size / 2f;
+        // Clumps in the order of their random numbers: the blades that survive the thinning with distance
+        // come first, so a far patch can be drawn from the front of its list only.
+        var codes = new byte[clumps];
+        for (int k = 0; k < clumps; k++)
+        {
+            codes[k] = (byte)rnd.Next(128);
+        }
+
+        Array.Sort(codes);
         for (int k = 0; k < clumps; k++)
         {
             var at = new Vector3(((float)rnd.NextDouble() - 0.5f) * Size, 0f, ((float)rnd.NextDouble() - 0.5f) * Size);
-            byte code = (byte)rnd.Next(128);
+            byte code = codes[k];
             double pick = rnd.NextDouble();
             if (pick < 0.035)
             {

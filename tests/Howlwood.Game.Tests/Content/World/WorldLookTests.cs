@@ -121,4 +121,23 @@ public sealed class WorldLookTests
             Assert.True(new Vector2(d.X, d.Z).Length() < Howlwood.Game.Content.Look.CloudMeshes.TileSize * 0.1f);
         }
     }
+
+    [Fact]
+    public void GrassBladesComeInTheOrderTheyThinOutSoAFarPatchDrawsItsFrontOnly()
+    {
+        foreach (var mesh in GrassPatches.Variants)
+        {
+            int last = -1;
+            for (int t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                int code = mesh.Colors[mesh.Indices[t]].A & 127;
+                Assert.True(code >= last);
+                last = code;
+            }
+        }
+
+        Assert.Equal(1f, GrassPatches.ShareKept(GrassPatches.ThinFrom, 1f));
+        Assert.Equal(0f, GrassPatches.ShareKept(GrassPatches.ThinTo, 1f));
+        Assert.InRange(GrassPatches.ShareKept((GrassPatches.ThinFrom + GrassPatches.ThinTo) / 2f, 0.7f), 0.3f, 0.4f);
+    }
 }
