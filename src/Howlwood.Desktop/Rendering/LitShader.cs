@@ -83,8 +83,10 @@ public sealed unsafe class LitShader : IDisposable
             float rnd = (code - 128.0 * tip) / 127.0;
             vec2 w = vec2(-pos.x, pos.z);
             vec2 ground = groundAt(w);
+            // Thinning goes by the distance along the ground, so a camera up high keeps the grass below it;
+            // the sinking before the lens by the true distance.
             float d = length(viewPos - vec3(pos.x, ground.x, pos.z));
-            float keep = step(rnd, grassDensity * (1.0 - smoothstep(thinFrom, thinTo, d)));
+            float keep = step(rnd, grassDensity * (1.0 - smoothstep(thinFrom, thinTo, length(viewPos.xz - pos.xz))));
             float nearLens = smoothstep(1.2, 3.6, d);
             float fits = step(grassFloor + rnd * 0.9, ground.x) * step(ground.y, 0.55 - rnd * 0.15) * step(ground.x, 62.0);
             float height = vertexPosition.y * keep * nearLens * fits;

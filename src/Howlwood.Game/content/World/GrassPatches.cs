@@ -24,10 +24,10 @@ public static class GrassPatches
     /// <summary>Several patches, so the pattern does not repeat from square to square.</summary>
     public static IReadOnlyList<Mesh> Variants => Patches.Value;
 
-    /// <summary>Metres from the camera where blades begin to thin out, and where the last one is gone.</summary>
-    public const float ThinFrom = 8f;
+    /// <summary>Metres from the camera, along the ground, where blades begin to thin out and where the last one is gone.</summary>
+    public const float ThinFrom = 9f;
 
-    public const float ThinTo = 19f;
+    public const float ThinTo = 20f;
 
     /// <summary>
     /// The share of a patch's blades still standing at a distance (the grass shader's own rule), for a

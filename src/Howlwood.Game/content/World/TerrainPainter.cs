@@ -69,10 +69,12 @@ public sealed class TerrainPainter
         float patch = Noise.Fractal(x / 38f, z / 38f, 2, Seed + 11);
         float above = height - WorldMap.WaterLevel;
 
-        // Meadow: lush and deep greens, lighter where the ground rolls up, dry in patches.
-        var c = Color.Lerp(Palette.GrassDeep, Palette.GrassLush, broad);
-        c = Color.Lerp(c, Palette.GrassLight, Math.Clamp(fine * 0.6f - 0.1f, 0f, 1f) * 0.6f);
-        c = Color.Lerp(c, Palette.GrassDry, Smooth(0.25f, 0.6f, patch) * 0.85f);
+        // Meadow: lush and deep greens in broad swathes, lighter tufts, dry golden patches.
+        float swathe = Noise.Fractal(x / 45f, z / 45f, 2, Seed + 23) * 0.5f + 0.5f;
+        var c = Color.Lerp(Palette.GrassDeep, Palette.GrassLush, Smooth(0.2f, 0.8f, broad));
+        c = Color.Lerp(c, Palette.GrassLight, Smooth(0.45f, 0.85f, swathe) * 0.7f);
+        c = Color.Lerp(c, Palette.GrassLight, Math.Clamp(fine * 0.6f - 0.1f, 0f, 1f) * 0.35f);
+        c = Color.Lerp(c, Palette.GrassDry, Smooth(0.15f, 0.5f, patch) * 0.9f);
         c = Color.Lerp(c, Palette.Dirt, Smooth(0.55f, 0.8f, -patch) * 0.6f + Smooth(0.22f, 0.4f, slope) * 0.35f);
         c = Color.Lerp(c, Palette.ForestFloor, WoodShare(x, z) * 0.55f);
         if (height > 40f)
