@@ -191,9 +191,6 @@ public static class KindTable
     /// <summary>The voice of a sound kind name; a name no row has speaks as a wolf.</summary>
     public static CreatureVoice VoiceOf(string voiceName) => (ByVoice.GetValueOrDefault(voiceName) ?? Wolf).Voice;
 
-    /// <summary>The pool counts of <paramref name="rows"/>, keyed by enemy type.</summary>
-    public static Dictionary<EnemyType, int> PoolCounts(IEnumerable<KindRow> rows) => rows.ToDictionary(r => r.Type, r => r.PoolCount);
-
     /// <summary>The draw of <paramref name="rows"/>: each drawing kind's weight, in the order of their turns.</summary>
     public static IReadOnlyList<(EnemyType Kind, int Weight)> DrawShares(IEnumerable<KindRow> rows) =>
         rows.Where(r => r.DrawWeight > 0).OrderBy(r => r.DrawTurn).Select(r => (r.Type, r.DrawWeight)).ToArray();
