@@ -1,4 +1,5 @@
 using System.Numerics;
+using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 
 namespace Howlwood.Game.Content.World;
@@ -271,7 +272,7 @@ public sealed class WorldGeometry
     private void Place(List<MeshBuilder>[] builders, Mesh mesh, Vector3 at, float yawDegrees, float scale)
     {
         var b = Room(builders[ChunkOf(at.X, at.Z)], mesh.Positions.Length);
-        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
+        var m = ExactMath.Multiply(ExactMath.Multiply(Matrix4x4.CreateScale(scale), Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f)), Matrix4x4.CreateTranslation(at));
         b.AddMesh(mesh, m);
     }
 
