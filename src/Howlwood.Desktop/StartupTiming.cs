@@ -18,7 +18,7 @@ public sealed class StartupTiming
     /// <summary>Call after each finished frame; returns true on the frame that first showed the gameplay scene.</summary>
     public bool FrameDone(Runtime runtime)
     {
-        if (FirstGameplayFrameMs != null || runtime.Scene?.Name != GameScenes.GamePlay)
+        if (FirstGameplayFrameMs != null || runtime.Scene?.Name != GameScenes.GamePlay || runtime.Scenes.LoadedThisFrame)
         {
             return false;
         }

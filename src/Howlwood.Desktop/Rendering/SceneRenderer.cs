@@ -108,6 +108,15 @@ public sealed partial class SceneRenderer : IDisposable
     public void Render(Runtime runtime, int screenWidth, int screenHeight)
     {
         Stats.BeginFrame();
+        if (runtime.Scenes.LoadedThisFrame)
+        {
+            // A scene built at the end of this frame has not started: its camera still stands where the
+            // builder put it and every widget is shown. Black, like the splash, until its first real frame.
+            Raylib.ClearBackground(RlColor.Black);
+            Stats.EndFrame();
+            return;
+        }
+
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         EnsureTarget(screenWidth, screenHeight);
         var camera = runtime.Rendering.MainCamera;

@@ -113,6 +113,7 @@ public sealed partial class Runtime
         t.UnscaledDeltaTime = real;
         t.UnscaledTime += real;
         t.DeltaTime = real * t.TimeScale;
+        Scenes.BeginFrame();
 
         PollInput();
         RouteUi();

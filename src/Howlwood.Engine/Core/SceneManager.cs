@@ -27,6 +27,11 @@ public sealed class SceneManager
 
     public bool LoadPending => pendingLoad != null;
 
+    /// <summary>The active scene was built during this frame, after its updates: none of its behaviours has
+    /// started or updated yet, so a picture of it would show its objects as built (default camera, every
+    /// widget shown) rather than as they play. The host draws nothing of such a frame.</summary>
+    public bool LoadedThisFrame { get; private set; }
+
     public IEnumerable<string> RegisteredScenes => builders.Keys;
 
     /// <summary>Registers the code that builds a scene: what an editor would have saved.</summary>
@@ -61,6 +66,7 @@ public sealed class SceneManager
         old.Unload();
         var scene = new Scene(runtime, name);
         ActiveScene = scene;
+        LoadedThisFrame = true;
         builder(scene);
         scene.Activate();
         SceneLoaded?.Invoke(scene);
@@ -76,6 +82,8 @@ public sealed class SceneManager
             Persistent.MoveIn(root);
         }
     }
+
+    internal void BeginFrame() => LoadedThisFrame = false;
 
     internal void ApplyPendingLoad()
     {

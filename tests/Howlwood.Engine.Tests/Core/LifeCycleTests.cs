@@ -93,6 +93,28 @@ public class LifeCycleTests
     }
 
     [Fact]
+    public void AFrameThatLoadsASceneSaysSoUntilTheNewSceneHasRunAFrame()
+    {
+        var (rt, _) = Fixture.NewRuntime();
+        var log = new List<string>();
+        rt.Scenes.Register("A", s => s.Create("a"));
+        rt.Scenes.Register("B", s => s.Create("b").AddComponent(new Probe { Id = "b", Log = log }));
+        rt.Scenes.LoadSceneNow("A");
+        rt.Tick(Fixture.Frame);
+        Assert.False(rt.Scenes.LoadedThisFrame);
+
+        rt.Scenes.LoadScene("B");
+        rt.Tick(Fixture.Frame);
+        Assert.Equal("B", rt.Scene.Name);
+        Assert.True(rt.Scenes.LoadedThisFrame);
+        Assert.DoesNotContain("b.Update", log);
+
+        rt.Tick(Fixture.Frame);
+        Assert.False(rt.Scenes.LoadedThisFrame);
+        Assert.Contains("b.Update", log);
+    }
+
+    [Fact]
     public void LoadingASceneDestroysTheOldOneButKeepsObjectsMarkedToSurvive()
     {
         var (rt, _) = Fixture.NewRuntime();

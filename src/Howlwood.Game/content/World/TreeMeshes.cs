@@ -1,4 +1,5 @@
 using System.Numerics;
+using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 using Howlwood.Game.Content.Look;
 
@@ -278,9 +279,9 @@ internal static class TreeMeshes
         if (depth == 0)
         {
             var m = b.Transform;
-            var pa = Vector3.Transform(place(a), m);
-            var pc = Vector3.Transform(place(c), m);
-            var pd = Vector3.Transform(place(d), m);
+            var pa = ExactMath.Transform(place(a), m);
+            var pc = ExactMath.Transform(place(c), m);
+            var pd = ExactMath.Transform(place(d), m);
             b.AddWorldTriangle(pa, pc, pd, paint(pa), paint(pc), paint(pd));
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 
 namespace Howlwood.Game.Content.World;
@@ -25,6 +26,7 @@ public sealed class WorldGeometry
     private readonly List<Mesh> treeMeshes = new();
     private readonly Dictionary<Mesh, Mesh> cards = new();
     private readonly List<(Vector3 Base, float Height)> trunks = new();
+    private readonly List<(Vector3 Bottom, Vector3 Top, float Radius)> crowns = new();
     private readonly List<(Vector3 Center, Vector3 Size, float Yaw)> boulders = new();
     private readonly TerrainPainter painter;
     private List<MeshBuilder>[] treeBuilders;
@@ -88,6 +90,12 @@ public sealed class WorldGeometry
 
     /// <summary>Tree trunks that stop creatures: base point and height.</summary>
     public IReadOnlyList<(Vector3 Base, float Height)> TreeTrunks => trunks;
+
+    /// <summary>
+    /// The leafy part of each solid tree as an upright cylinder (bottom and top centre, radius well inside
+    /// the outermost boughs, which are thin): the camera keeps out of it; nothing else does.
+    /// </summary>
+    public IReadOnlyList<(Vector3 Bottom, Vector3 Top, float Radius)> TreeCrowns => crowns;
 
     /// <summary>Boulders that stop creatures: box centre, size and turn in degrees.</summary>
     public IReadOnlyList<(Vector3 Center, Vector3 Size, float Yaw)> Boulders => boulders;
@@ -250,13 +258,21 @@ public sealed class WorldGeometry
         if (solid && InsideBoundary(p))
         {
             trunks.Add((basePos, trunkHeight * scale));
+            var b = mesh.LocalBounds;
+            float height = b.Max.Y * scale;
+            float radius = 0.6f * MathF.Max(b.Extents.X, b.Extents.Z) * scale;
+            if (radius > 0.6f && height > 2f)
+            {
+                // Crowns start well above the ground; a lens under the lowest boughs is not inside them.
+                crowns.Add((basePos + new Vector3(0f, MathF.Max(1.6f, 0.3f * height), 0f), basePos + new Vector3(0f, height, 0f), radius));
+            }
         }
     }
 
     private void Place(List<MeshBuilder>[] builders, Mesh mesh, Vector3 at, float yawDegrees, float scale)
     {
         var b = Room(builders[ChunkOf(at.X, at.Z)], mesh.Positions.Length);
-        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
+        var m = ExactMath.Multiply(ExactMath.Multiply(Matrix4x4.CreateScale(scale), Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f)), Matrix4x4.CreateTranslation(at));
         b.AddMesh(mesh, m);
     }
 
