@@ -62,7 +62,9 @@ public sealed class WorldGeometry
             {
                 if (treeBuilders[c][k].VertexCount > 0)
                 {
-                    treeMeshes.Add(treeBuilders[c][k].Build($"Trees{c}" + (k > 0 ? "_" + k : "")));
+                    var trees = treeBuilders[c][k].Build($"Trees{c}" + (k > 0 ? "_" + k : ""));
+                    trees.NearOnly = true;
+                    treeMeshes.Add(trees);
                 }
             }
         }
