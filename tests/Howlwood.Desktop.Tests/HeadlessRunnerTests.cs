@@ -49,10 +49,48 @@ public class HeadlessRunnerTests
         Assert.StartsWith("summary frames=0 ", result.SummaryLine);
     }
 
-    private static (GameSession, ManualClock) Start(TempDir tmp, float seconds)
+    [Fact]
+    public void ABotRunNeverSeesFromInsideSceneryAndTheCountWouldShowIfItDid()
+    {
+        using (var tmp = new TempDir())
+        {
+            var (session, clock) = Start(tmp, 90f, "--autoplay");
+            var result = HeadlessRunner.Run(session, clock);
+            Assert.Contains(" errors=0", result.SummaryLine);
+            Assert.Contains(" camera_blocked_frames=0", result.SummaryLine);
+        }
+
+        // A rock round the wolf and the camera alike, on a layer the bodies pass through: nothing can keep the
+        // lens out of it, and the frames count.
+        using (var tmp = new TempDir())
+        {
+            var (session, clock) = Start(tmp, 20f, "--autoplay");
+            session.Runtime.Scenes.SceneLoaded += scene =>
+            {
+                if (scene.Name == "GamePlayScene")
+                {
+                    const int ghostLayer = 9;
+                    for (int layer = 0; layer < 32; layer++)
+                    {
+                        session.Runtime.Physics.IgnoreLayerCollision(layer, ghostLayer);
+                    }
+
+                    var rock = scene.Create("Hill-sized rock");
+                    rock.Layer = ghostLayer;
+                    rock.Transform.Position = scene.FindIncludingInactive("PlayerStart")!.Transform.Position;
+                    rock.AddComponent<Howlwood.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(300f);
+                }
+            };
+            var result = HeadlessRunner.Run(session, clock);
+            var blocked = result.SummaryLine.Split(' ').Single(p => p.StartsWith("camera_blocked_frames=", StringComparison.Ordinal));
+            Assert.True(int.Parse(blocked.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture) > 100, result.SummaryLine);
+        }
+    }
+
+    private static (GameSession, ManualClock) Start(TempDir tmp, float seconds, params string[] more)
     {
         var clock = new ManualClock();
-        var options = HostOptions.Parse(["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", tmp.Path]);
+        var options = HostOptions.Parse(["--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", tmp.Path, .. more]);
         var session = new GameSession(options, clock);
         session.Boot();
         return (session, clock);

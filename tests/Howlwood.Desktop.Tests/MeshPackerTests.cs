@@ -46,6 +46,17 @@ public class MeshPackerTests
     }
 
     [Fact]
+    public void AMeshDrawnNearOnlyGetsNoFarCopies()
+    {
+        var mesh = FlatGround(30, 30, 4f);
+        mesh.NearOnly = true;
+
+        var part = Assert.Single(MeshPacker.Pack(mesh).Parts);
+
+        Assert.Empty(part.Lods);
+    }
+
+    [Fact]
     public void FarCopiesOfTheGroundHaveFewerTrianglesAndKeepTheGroundsExtent()
     {
         var mesh = FlatGround(30, 30, 4f);

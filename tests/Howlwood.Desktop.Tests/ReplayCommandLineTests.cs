@@ -47,6 +47,27 @@ public class ReplayCommandLineTests
         Assert.False(File.Exists(Path.Combine(tmp.File("data"), Howlwood.Engine.Replay.RollingRecording.FileName)));
     }
 
+    [Fact]
+    public void ARecordingReplaysExactlyOnAProcessorWithoutAvx2()
+    {
+        // System.Numerics fuses multiply-adds where AVX2 is there; the game's arithmetic must not depend on it.
+        if (!System.Runtime.Intrinsics.X86.Avx2.IsSupported)
+        {
+            return;
+        }
+
+        using var tmp = new TempDir();
+        string file = tmp.File("avx2.howlrec");
+        var recorded = HostProcess.Run(["--headless", "--seconds", "20", "--seed", "4", "--autoplay", "--data-dir", tmp.File("data"), "--record", file], Timeout);
+        Assert.True(recorded.ExitCode == 0, recorded.Stderr);
+
+        var replayed = HostProcess.Run(["--replay", file, "--headless"], Timeout, tweak: psi => psi.Environment["DOTNET_EnableAVX2"] = "0");
+
+        Assert.True(replayed.ExitCode == 0,
+            "a recording made with AVX2 differs when replayed without it: some state-changing code uses a System.Numerics lerp, "
+            + "matrix product, inverse or transform by a matrix; use ExactMath instead.\n" + replayed.Stderr);
+    }
+
     [Theory]
     [InlineData("garbage", "is not a Howlwood recording")]
     [InlineData("cut", "is cut short")]

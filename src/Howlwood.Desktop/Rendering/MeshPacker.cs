@@ -53,7 +53,7 @@ public static class MeshPacker
         }
 
         var packedParts = parts.ToArray();
-        if (flat)
+        if (flat && !mesh.NearOnly)
         {
             var seams = Seams(mesh, packedParts);
             for (int i = 0; i < packedParts.Length; i++)

@@ -86,19 +86,24 @@ public sealed unsafe class SkyDome : IDisposable
             float band = 1.0 - smoothstep(0.0, 0.32, abs(e));
             col = mix(col, vec3(1.0, 0.52, 0.3), sunset * band * (0.25 + 0.75 * pow(s, 3.0)) * 0.85);
             col += sunColor * (pow(s, 48.0) * 0.7 + pow(s, 6.0) * (0.12 + 0.3 * sunset)) * (1.0 - night);
-            // Stars: one in a few hundred cells of direction, twinkling, fading towards the horizon.
-            vec3 q = floor(d * 330.0);
-            float h = fract(sin(dot(q, vec3(12.9898, 78.233, 37.719))) * 43758.5453);
-            float star = step(0.9972, h) * smoothstep(0.02, 0.25, e) * (0.65 + 0.35 * sin(time * 2.3 + h * 400.0));
-            float dark = smoothstep(0.55, 1.0, night);
-            col += vec3(0.9, 0.93, 1.0) * star * dark;
-            // The moon, opposite the sun, a crescent with a faint halo.
-            vec3 moon = moonDir;
-            float m = dot(d, moon);
-            float disc = smoothstep(0.99955, 0.99972, m);
-            float shade = smoothstep(0.99955, 0.99972, dot(d, normalize(moon + vec3(0.012, 0.008, 0.0))));
-            col += vec3(0.28, 0.3, 0.36) * pow(max(m, 0.0), 400.0) * night;
-            col = mix(col, vec3(0.96, 0.95, 0.86), disc * (1.0 - shade * 0.88) * night);
+            // Stars and the moon only by night: the test is the same for every pixel, so the day skips it.
+            if (night > 0.01)
+            {
+                // Stars: one in a few hundred cells of direction, twinkling, fading towards the horizon.
+                vec3 q = floor(d * 330.0);
+                float h = fract(sin(dot(q, vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+                float star = step(0.9972, h) * smoothstep(0.02, 0.25, e) * (0.65 + 0.35 * sin(time * 2.3 + h * 400.0));
+                float dark = smoothstep(0.55, 1.0, night);
+                col += vec3(0.9, 0.93, 1.0) * star * dark;
+                // The moon, opposite the sun, a crescent with a faint halo.
+                vec3 moon = moonDir;
+                float m = dot(d, moon);
+                float disc = smoothstep(0.99955, 0.99972, m);
+                float shade = smoothstep(0.99955, 0.99972, dot(d, normalize(moon + vec3(0.012, 0.008, 0.0))));
+                col += vec3(0.28, 0.3, 0.36) * pow(max(m, 0.0), 400.0) * night;
+                col = mix(col, vec3(0.96, 0.95, 0.86), disc * (1.0 - shade * 0.88) * night);
+            }
+
             finalColor = vec4(col, 1.0);
         }
         """;

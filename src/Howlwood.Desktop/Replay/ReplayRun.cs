@@ -142,7 +142,7 @@ public sealed class ReplayRun
             string built = Reader.Header.GameVersion == GameVersion.Full
                 ? ""
                 : $" (recorded by build {Reader.Header.GameVersion}, this is {GameVersion.Full}: the game changed since; record it again)";
-            if (Reader.Header.Machine != MachineKind.Current)
+            if (!MachineKind.SameMaths(Reader.Header.Machine, MachineKind.Current))
             {
                 built += $" (recorded on {Reader.Header.Machine}, this machine is {MachineKind.Current}: their maths round differently)";
             }

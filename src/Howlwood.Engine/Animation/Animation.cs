@@ -394,7 +394,7 @@ public sealed class Animation : Behaviour
             else
             {
                 pose.Rotations[j] = Quaternion.Slerp(pose.Rotations[j], rot, layerWeight);
-                pose.Offsets[j] = Vector3.Lerp(pose.Offsets[j], offset, layerWeight);
+                pose.Offsets[j] = ExactMath.Lerp(pose.Offsets[j], offset, layerWeight);
             }
         }
     }

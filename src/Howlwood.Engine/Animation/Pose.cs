@@ -59,7 +59,7 @@ public sealed class Pose
         for (int i = 0; i < n; i++)
         {
             result.Rotations[i] = Quaternion.Slerp(a.Rotations[i], b.Rotations[i], t);
-            result.Offsets[i] = Vector3.Lerp(a.Offsets[i], b.Offsets[i], t);
+            result.Offsets[i] = ExactMath.Lerp(a.Offsets[i], b.Offsets[i], t);
         }
     }
 }

@@ -56,7 +56,7 @@ public sealed class Rig
             var rot = j.RestRotation * pose.Rotations[i];
             var local = Matrix4x4.CreateFromQuaternion(rot);
             local.Translation = j.RestOffset + pose.Offsets[i];
-            result[i] = j.Parent < 0 ? local : local * result[j.Parent];
+            result[i] = j.Parent < 0 ? local : ExactMath.Multiply(local, result[j.Parent]);
         }
     }
 

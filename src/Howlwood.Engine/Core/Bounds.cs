@@ -28,7 +28,7 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     /// <summary>The world bounds of this local box under a local-to-world matrix.</summary>
     public Bounds Transformed(Matrix4x4 m)
     {
-        var c = Vector3.Transform(Center, m);
+        var c = ExactMath.Transform(Center, m);
         var e = new Vector3(
             MathF.Abs(m.M11) * Extents.X + MathF.Abs(m.M21) * Extents.Y + MathF.Abs(m.M31) * Extents.Z,
             MathF.Abs(m.M12) * Extents.X + MathF.Abs(m.M22) * Extents.Y + MathF.Abs(m.M32) * Extents.Z,

@@ -118,8 +118,8 @@ public sealed class Transform
         {
             if (dirty)
             {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                worldMatrix = Parent == null ? local : local * Parent.WorldMatrix;
+                var local = ExactMath.Multiply(ExactMath.Multiply(Matrix4x4.CreateScale(localScale), Matrix4x4.CreateFromQuaternion(localRotation)), Matrix4x4.CreateTranslation(localPosition));
+                worldMatrix = Parent == null ? local : ExactMath.Multiply(local, Parent.WorldMatrix);
                 dirty = false;
             }
 
@@ -130,12 +130,12 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform or an ancestor changes; lets caches know when to refresh.</summary>
     public int Version { get; private set; }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 TransformPoint(Vector3 local) => ExactMath.Transform(local, WorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        ExactMath.Invert(WorldMatrix, out var inv);
+        return ExactMath.Transform(world, inv);
     }
 
     /// <summary>Rotates a local direction into world space (scale ignored).</summary>

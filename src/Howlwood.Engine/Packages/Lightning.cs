@@ -193,7 +193,7 @@ public sealed class Lightning : Behaviour
             // Pull back towards the line so the bolt ends on its strike point.
             float pull = (float)i / segments;
             var o = offset * (1f - pull);
-            var p = Vector3.Lerp(top, ground, pull);
+            var p = ExactMath.Lerp(top, ground, pull);
             bolt[i] = new Vector3(p.X + o.X, p.Y, p.Z + o.Y);
         }
 

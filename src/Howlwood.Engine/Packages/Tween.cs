@@ -146,7 +146,7 @@ public sealed class Tween : Behaviour
         var tr = Transform;
         if (Kind == TweenKind.MoveLocal)
         {
-            tr.LocalPosition = done ? toPosition : Vector3.Lerp(fromPosition, toPosition, k);
+            tr.LocalPosition = done ? toPosition : ExactMath.Lerp(fromPosition, toPosition, k);
         }
         else
         {

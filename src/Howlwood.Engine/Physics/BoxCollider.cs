@@ -31,7 +31,7 @@ public sealed class BoxCollider : Collider
     internal override void BuildShape(ref WorldShape s)
     {
         var m = Transform.WorldMatrix;
-        var c = Vector3.Transform(center, m);
+        var c = ExactMath.Transform(center, m);
         var ax = new Vector3(m.M11, m.M12, m.M13);
         var ay = new Vector3(m.M21, m.M22, m.M23);
         var az = new Vector3(m.M31, m.M32, m.M33);

@@ -57,7 +57,7 @@ public sealed class CapsuleCollider : Collider
     internal override void BuildShape(ref WorldShape s)
     {
         var m = Transform.WorldMatrix;
-        var c = Vector3.Transform(center, m);
+        var c = ExactMath.Transform(center, m);
         var scale = Transform.LossyScale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y), sz = MathF.Abs(scale.Z);
         Vector3 axisLocal;
@@ -83,7 +83,7 @@ public sealed class CapsuleCollider : Collider
 
         float r = radius * across;
         float halfCore = MathF.Max(0f, height * along * 0.5f - r);
-        var axis = Vector3.Normalize(Vector3.TransformNormal(axisLocal, m));
+        var axis = Vector3.Normalize(ExactMath.TransformNormal(axisLocal, m));
         if (float.IsNaN(axis.X))
         {
             axis = Vector3.UnitY;

@@ -31,7 +31,7 @@ public sealed class SphereCollider : Collider
     internal override void BuildShape(ref WorldShape s)
     {
         var m = Transform.WorldMatrix;
-        var c = Vector3.Transform(center, m);
+        var c = ExactMath.Transform(center, m);
         var scale = Transform.LossyScale;
         float r = radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         s.Kind = ShapeKind.Sphere;

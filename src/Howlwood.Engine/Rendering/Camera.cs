@@ -39,8 +39,8 @@ public sealed class Camera : Behaviour, IRenderRegistered
         get
         {
             var t = Transform;
-            var world = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-            Matrix4x4.Invert(world, out var view);
+            var world = ExactMath.Multiply(Matrix4x4.CreateFromQuaternion(t.Rotation), Matrix4x4.CreateTranslation(t.Position));
+            ExactMath.Invert(world, out var view);
             return view;
         }
     }
@@ -62,7 +62,7 @@ public sealed class Camera : Behaviour, IRenderRegistered
         }
     }
 
-    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
+    public Matrix4x4 ViewProjectionMatrix => ExactMath.Multiply(ViewMatrix, ProjectionMatrix);
 
     public Frustum Frustum => new(ViewProjectionMatrix);
 
@@ -81,7 +81,7 @@ public sealed class Camera : Behaviour, IRenderRegistered
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var v = Vector4.Transform(new Vector4(world, 1f), ViewProjectionMatrix);
+        var v = ExactMath.Transform(new Vector4(world, 1f), ViewProjectionMatrix);
         float w = v.W;
         if (MathF.Abs(w) < 1e-6f)
         {

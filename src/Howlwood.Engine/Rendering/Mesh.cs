@@ -52,6 +52,9 @@ public sealed class Mesh
     public Bounds LocalBounds { get; }
 
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Drawn near the camera only (something cheaper stands in further away), so it needs no coarser copies for the distance.</summary>
+    public bool NearOnly { get; set; }
 }
 
 /// <summary>An 8-bit RGBA colour.</summary>

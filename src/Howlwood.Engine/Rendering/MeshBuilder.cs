@@ -40,9 +40,9 @@ public sealed class MeshBuilder
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
         var m = Transform;
-        a = Vector3.Transform(a, m);
-        b = Vector3.Transform(b, m);
-        c = Vector3.Transform(c, m);
+        a = ExactMath.Transform(a, m);
+        b = ExactMath.Transform(b, m);
+        c = ExactMath.Transform(c, m);
         AddWorldTriangle(a, b, c, color, color, color);
     }
 
@@ -206,12 +206,12 @@ public sealed class MeshBuilder
     /// <summary>Adds another mesh under a transform (applied after <see cref="Transform"/>), optionally tinting its colours.</summary>
     public void AddMesh(Mesh mesh, Matrix4x4 placement, Color? tint = null)
     {
-        var m = placement * Transform;
+        var m = ExactMath.Multiply(placement, Transform);
         int start = positions.Count;
         for (int i = 0; i < mesh.Positions.Length; i++)
         {
-            positions.Add(Vector3.Transform(mesh.Positions[i], m));
-            var n = Vector3.TransformNormal(mesh.Normals[i], m);
+            positions.Add(ExactMath.Transform(mesh.Positions[i], m));
+            var n = ExactMath.TransformNormal(mesh.Normals[i], m);
             float len = n.Length();
             normals.Add(len > 1e-12f ? n / len : Vector3.UnitY);
             colors.Add(tint is { } t ? Multiply(mesh.Colors[i], t) : mesh.Colors[i]);

@@ -5,13 +5,22 @@ using System.Runtime.Intrinsics.X86;
 namespace Howlwood.Engine.Replay;
 
 /// <summary>
-/// What changes how the maths round: the system (its maths library computes sines and powers) and the
-/// processor's vector features (System.Numerics uses fused multiply-adds where the processor has them).
-/// A recording replays exactly only where these match.
+/// The machine a recording was made on. The system and processor family decide how sines and powers
+/// round (the system's maths library); the vector features are named for the record only, since the game
+/// keeps its own arithmetic off the fused multiply-adds that depend on them (<see cref="ExactMath"/>).
 /// </summary>
 public static class MachineKind
 {
     public static string Current { get; } = Describe();
+
+    /// <summary>True when two machine descriptions share the system and processor family (their first two words).</summary>
+    public static bool SameMaths(string a, string b) => Family(a) == Family(b);
+
+    private static string Family(string kind)
+    {
+        var words = kind.Split(' ');
+        return words.Length >= 2 ? words[0] + " " + words[1] : kind;
+    }
 
     private static string Describe()
     {

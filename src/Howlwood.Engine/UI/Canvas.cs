@@ -33,6 +33,10 @@ public sealed class Canvas : Behaviour
     /// <summary>How the canvas meets a window of another shape than the reference's.</summary>
     public CanvasFit Fit { get; set; } = CanvasFit.Blend;
 
+    /// <summary>With <see cref="CanvasFit.Contain"/>: the fewest canvas units the layout needs each way, so the
+    /// player's UI scale grows it only as far as the window leaves room (zero: no limit).</summary>
+    public System.Numerics.Vector2 MinimumUnits { get; set; }
+
     /// <summary>0 follows the width, 1 the height, 0.5 both equally.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
@@ -50,7 +54,19 @@ public sealed class Canvas : Behaviour
             switch (Fit)
             {
                 case CanvasFit.Contain:
-                    return contain * ui.Scale;
+                    float grown = contain * ui.Scale;
+                    if (MinimumUnits.X > 0f)
+                    {
+                        grown = MathF.Min(grown, Math.Max(1, ui.ScreenWidth) / MinimumUnits.X);
+                    }
+
+                    if (MinimumUnits.Y > 0f)
+                    {
+                        grown = MathF.Min(grown, Math.Max(1, ui.ScreenHeight) / MinimumUnits.Y);
+                    }
+
+                    // A scale of 1 or more never ends below the plain fit, whatever minimums were given.
+                    return ui.Scale >= 1f ? MathF.Max(grown, contain) : grown;
                 case CanvasFit.ContainAlways:
                     return contain * MathF.Min(ui.Scale, 1f);
             }

@@ -27,6 +27,9 @@ public sealed class CameraCollision
     /// <summary>Least height of the lens over the ground.</summary>
     public float GroundClearance { get; set; } = 0.5f;
 
+    /// <summary>Trees' leafy crowns, which have no colliders but would fill the lens with leaves (none: ignored).</summary>
+    public CrownObstacles? Crowns { get; set; }
+
     /// <summary>True when the last placement had something in the way.</summary>
     public bool Blocked { get; private set; }
 
@@ -61,24 +64,8 @@ public sealed class CameraCollision
         }
 
         var dir = toWanted / full;
-        float free = full;
-        Blocked = physics.SphereCast(pivot, Radius, dir, out var hit, full, SolidMask, hitTriggers: false, includeBodies: false);
-        if (Blocked)
-        {
-            free = MathF.Max(0f, hit.Distance);
-        }
-
-        // A wide sphere ignores what it already touches at the pivot (the wolf against a rock): a thin one
-        // sees that too, and the lens stops short of it by the difference.
-        if (Radius > ThinRadius && physics.SphereCast(pivot, ThinRadius, dir, out var thin, full, SolidMask, hitTriggers: false, includeBodies: false))
-        {
-            float thinFree = MathF.Max(0f, thin.Distance - (Radius - ThinRadius));
-            if (thinFree < free)
-            {
-                free = thinFree;
-                Blocked = true;
-            }
-        }
+        float free = FreeDistance(physics, pivot, dir, full, out bool blocked);
+        Blocked = blocked;
 
         if (distance < 0f || free <= distance)
         {
@@ -105,5 +92,36 @@ public sealed class CameraCollision
         }
 
         return placed;
+    }
+
+    // How far a lens may go from the pivot along a unit direction before it touches scenery or a crown.
+    private float FreeDistance(PhysicsWorld physics, Vector3 pivot, Vector3 dir, float full, out bool blocked)
+    {
+        float free = full;
+        blocked = physics.SphereCast(pivot, Radius, dir, out var hit, full, SolidMask, hitTriggers: false, includeBodies: false);
+        if (blocked)
+        {
+            free = MathF.Max(0f, hit.Distance);
+        }
+
+        // A wide sphere ignores what it already touches at the pivot (the wolf against a rock): a thin one
+        // sees that too, and the lens stops short of it by the difference.
+        if (Radius > ThinRadius && physics.SphereCast(pivot, ThinRadius, dir, out var thin, full, SolidMask, hitTriggers: false, includeBodies: false))
+        {
+            float thinFree = MathF.Max(0f, thin.Distance - (Radius - ThinRadius));
+            if (thinFree < free)
+            {
+                free = thinFree;
+                blocked = true;
+            }
+        }
+
+        if (Crowns != null && Crowns.FirstHit(pivot, dir, free, Radius, out float crownAt) && crownAt < free)
+        {
+            free = crownAt;
+            blocked = true;
+        }
+
+        return free;
     }
 }

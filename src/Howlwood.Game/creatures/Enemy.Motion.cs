@@ -126,7 +126,7 @@ public sealed partial class Enemy
         }
         else
         {
-            myRigidbody.Velocity = Vector3.Lerp(v, new Vector3(0f, v.Y, 0f), Math.Clamp(10f * step, 0f, 1f));
+            myRigidbody.Velocity = ExactMath.Lerp(v, new Vector3(0f, v.Y, 0f), Math.Clamp(10f * step, 0f, 1f));
             string? clip = canAttack ? attackAnimName : FirstIdle;
             if (clip != null && modelAnimation != null && !modelAnimation.IsPlaying(clip))
             {
@@ -443,7 +443,7 @@ public sealed partial class Enemy
         float lb = b.Length();
         if (la < 1e-6f || lb < 1e-6f)
         {
-            return Vector3.Lerp(a, b, t);
+            return ExactMath.Lerp(a, b, t);
         }
 
         var na = a / la;
@@ -453,7 +453,7 @@ public sealed partial class Enemy
         Vector3 dir;
         if (dot > 0.9995f)
         {
-            dir = Vector3.Normalize(Vector3.Lerp(na, nb, t));
+            dir = Vector3.Normalize(ExactMath.Lerp(na, nb, t));
         }
         else
         {

@@ -305,7 +305,7 @@ public sealed partial class FamilyMember : Behaviour
         {
             var mt = model!.Transform;
             var lp = mt.LocalPosition;
-            mt.LocalPosition = Vector3.Lerp(lp, new Vector3(lp.X, targetModelYPos, lp.Z), Math.Clamp(10f * dt, 0f, 1f));
+            mt.LocalPosition = ExactMath.Lerp(lp, new Vector3(lp.X, targetModelYPos, lp.Z), Math.Clamp(10f * dt, 0f, 1f));
         }
     }
 

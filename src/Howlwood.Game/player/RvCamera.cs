@@ -136,14 +136,14 @@ public sealed class RvCamera : Behaviour
     private void FlyIn(float dt)
     {
         var t = myTransform!;
-        t.LocalPosition = Vector3.Lerp(t.LocalPosition, targetPos, Math.Clamp(dt, 0f, 1f));
+        t.LocalPosition = ExactMath.Lerp(t.LocalPosition, targetPos, Math.Clamp(dt, 0f, 1f));
         float d = Vector3.Distance(t.LocalPosition, targetPos);
         if (d > FlightTurnDistance)
         {
             return;
         }
 
-        t.LocalRotation = Quaternion.Lerp(t.LocalRotation, MathUtil.Euler(targetRotation), Math.Clamp(dt, 0f, 1f));
+        t.LocalRotation = ExactMath.Lerp(t.LocalRotation, MathUtil.Euler(targetRotation), Math.Clamp(dt, 0f, 1f));
         if (d < SnapDistance)
         {
             t.LocalPosition = targetPos;
@@ -167,8 +167,8 @@ public sealed class RvCamera : Behaviour
         var pos = top ? topTargetPos : targetPos;
         var rot = MathUtil.Euler(top ? topTargetRotation : targetRotation);
         float f = Math.Clamp(2f * dt, 0f, 1f);
-        t.LocalPosition = Vector3.Lerp(t.LocalPosition, pos, f);
-        t.LocalRotation = Quaternion.Lerp(t.LocalRotation, rot, f);
+        t.LocalPosition = ExactMath.Lerp(t.LocalPosition, pos, f);
+        t.LocalRotation = ExactMath.Lerp(t.LocalRotation, rot, f);
         if (Vector3.Distance(t.LocalPosition, pos) <= SnapDistance)
         {
             state = targetState;
@@ -307,7 +307,7 @@ public sealed class RvCamera : Behaviour
         var wantedPos = target!.LocalPosition + posDiff;
         var wantedRot = MathUtil.Euler(target.LocalEulerAngles + angleDiff);
         float f = Math.Clamp(rate * dt, 0f, 1f);
-        t.LocalPosition = Vector3.Lerp(t.LocalPosition, wantedPos, f);
+        t.LocalPosition = ExactMath.Lerp(t.LocalPosition, wantedPos, f);
         t.LocalRotation = Quaternion.Slerp(t.LocalRotation, wantedRot, f);
         if (Vector3.Distance(t.LocalPosition, wantedPos) < RevertDoneDistance)
         {

@@ -332,7 +332,7 @@ public partial class RvPlayer : Behaviour
         {
             var mt = model!.Transform;
             var lp = mt.LocalPosition;
-            mt.LocalPosition = Vector3.Lerp(lp, new Vector3(lp.X, targetModelYPos, lp.Z), Math.Clamp(10f * dt, 0f, 1f));
+            mt.LocalPosition = ExactMath.Lerp(lp, new Vector3(lp.X, targetModelYPos, lp.Z), Math.Clamp(10f * dt, 0f, 1f));
         }
     }
 
@@ -465,7 +465,7 @@ public partial class RvPlayer : Behaviour
         if (hit.Collider.CompareTag("Terrain"))
         {
             var wanted = Quaternion.Normalize(MathUtil.FromToRotation(t.Up, hit.Normal) * t.Rotation);
-            t.Rotation = Quaternion.Normalize(Quaternion.Lerp(t.Rotation, wanted, Math.Clamp(2f * dt, 0f, 1f)));
+            t.Rotation = Quaternion.Normalize(ExactMath.Lerp(t.Rotation, wanted, Math.Clamp(2f * dt, 0f, 1f)));
         }
         else
         {

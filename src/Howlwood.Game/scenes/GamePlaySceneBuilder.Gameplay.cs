@@ -107,6 +107,8 @@ public static partial class GamePlaySceneBuilder
         var canvas = UiBuilder.Canvas(ctx.Scene.Runtime, "GameUI", sortOrder: 10);
         // The HUD keeps its 1280x720 layout in view at any window shape; its corners spread out on wide windows.
         canvas.Fit = CanvasFit.Contain;
+        // The HUD's corners meet below this many units: a larger UI scale grows it only where the window has room.
+        canvas.MinimumUnits = new Vector2(1120f, 680f);
         controller.gameUI = canvas.GameObject;
 
         var message = UiBuilder.Text(canvas, "MessageText", "", UiBuilder.Center, new Vector2(0f, 120f), new Vector2(900f, 140f), fontSize: 44f);

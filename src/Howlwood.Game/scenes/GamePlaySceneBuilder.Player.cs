@@ -127,6 +127,7 @@ public static partial class GamePlaySceneBuilder
         // What the lens finally shows: zoomed by the wheel, kept out of rocks, trunks, walls and the ground.
         var placement = cameraObject.AddComponent<CameraPlacement>();
         placement.ground = ctx.Terrain;
+        placement.Collision.Crowns = new CrownObstacles(ctx.TreeCrowns);
     }
 
     private static void TuneJoystick(Scene scene)

@@ -317,14 +317,22 @@ public static partial class GamePlaySceneBuilder
         // Store pages, sharing and the social page exist only where a phone's store and share sheet do.
         if (IsPhone(p))
         {
-            (string name, Action press)[] links =
-                [("Privacy Policy", clicks.OnPrivacyPolicyPressed), ("Rate", clicks.GoToRate), ("Like Us", clicks.LikeUsPressed), ("Share", clicks.SharePressed)];
+            // A link whose address is not a real one (empty, a placeholder the platform will not open) is left out.
+            var all = new (string name, Action press, bool real)[]
+            {
+                ("Privacy Policy", clicks.OnPrivacyPolicyPressed, Platform.TryParseOpenableUrl(Controller.Services.RemoteConfig.PrivacyPolicyURL, out _)),
+                ("Rate", clicks.GoToRate, true),
+                ("Like Us", clicks.LikeUsPressed, Platform.TryParseOpenableUrl(Controller.facebookPageURL, out _)),
+                ("Share", clicks.SharePressed, true),
+            };
+            var links = Array.FindAll(all, l => l.real);
             var strip = SettingsLayout.Share(p, "Links", 0f, 0f, 1f, 0f);
             strip.SizeDelta = new Vector2(0f, 44f);
             strip.Pivot = new Vector2(0.5f, 0f);
             for (int i = 0; i < links.Length; i++)
             {
-                var area = SettingsLayout.Share(strip, "Link" + i, i / 4f, 0f, (i + 1) / 4f, 1f).Inset(6f, 0f);
+                float n = links.Length;
+                var area = SettingsLayout.Share(strip, "Link" + i, i / n, 0f, (i + 1) / n, 1f).Inset(6f, 0f);
                 var b = SettingsLayout.ControlButton(area, links[i].name.Replace(" ", "", StringComparison.Ordinal) + "Button", links[i].name);
                 b.OnClick += links[i].press;
             }

@@ -37,6 +37,7 @@ public static partial class GamePlaySceneBuilder
         BuildTerrain(ctx, root, geometry);
         BuildWater(ctx, root, geometry);
         BuildObstacles(root, geometry);
+        ctx.TreeCrowns = geometry.TreeCrowns;
         BuildBoundary(ctx, root);
         BuildCaves(ctx, root, grid);
         BuildHomeBases(ctx, root, grid);
@@ -582,6 +583,9 @@ public sealed partial class GamePlaySceneContext
     public HeightFieldCollider? Terrain { get; set; }
 
     public Light? Sun { get; set; }
+
+    /// <summary>The trees' leafy parts, which only the camera keeps out of.</summary>
+    public IReadOnlyList<(Vector3 Bottom, Vector3 Top, float Radius)> TreeCrowns { get; set; } = [];
 
     /// <summary>Every solid water surface (lakes and river segments), tagged "Water".</summary>
     public List<GameObject> WaterBodies { get; } = new();

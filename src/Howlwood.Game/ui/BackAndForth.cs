@@ -22,7 +22,7 @@ public sealed class BackAndForth : Behaviour
         while (p < 1f)
         {
             p += Time.DeltaTime * rate;
-            var at = Vector3.Lerp(startPos, endPos, Math.Clamp(p, 0f, 1f));
+            var at = ExactMath.Lerp(startPos, endPos, Math.Clamp(p, 0f, 1f));
             if (rect != null)
             {
                 rect.AnchoredPosition = new Vector2(at.X, at.Y);

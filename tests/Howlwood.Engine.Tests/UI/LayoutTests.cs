@@ -68,6 +68,21 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void AContainedCanvasGrowsWithTheUiScaleOnlyAsFarAsItsMinimumAllows()
+    {
+        var f = new UiFixture();
+        f.Canvas.Fit = CanvasFit.Contain;
+        f.Canvas.MinimumUnits = new Vector2(1120f, 680f);
+        f.Ui.Scale = 1.5f;
+        Assert.Equal(720f / 680f, f.Canvas.ScaleFactor, 3);
+        f.Ui.ScreenWidth = 3840;
+        f.Ui.ScreenHeight = 2160;
+        Assert.Equal(2160f / 680f, f.Canvas.ScaleFactor, 3);
+        f.Ui.Scale = 0.75f;
+        Assert.Equal(2.25f, f.Canvas.ScaleFactor, 3);
+    }
+
+    [Fact]
     public void UiScaleGrowsEveryCanvasUnit()
     {
         var f = new UiFixture();

@@ -66,6 +66,26 @@ public class CameraCollisionTests
     }
 
     [Fact]
+    public void APineCrownInTheWayPullsTheCameraInFrontOfItsLeavesButOneOverheadDoesNot()
+    {
+        var world = new World();
+        var collision = new CameraCollision
+        {
+            // A crown from 1.6 m to 7 m, 1.5 m round, standing on the line to the camera; another far off.
+            Crowns = new CrownObstacles([(new Vector3(0.3f, 1.6f, -4f), new Vector3(0.3f, 7f, -4f), 1.5f), (new Vector3(30f, 1.6f, 0f), new Vector3(30f, 7f, 0f), 2f)]),
+        };
+        var placed = collision.Place(world.Physics, Pivot, Wanted, Frame);
+        Assert.True(collision.Blocked);
+        var flat = new Vector2(placed.X - 0.3f, placed.Z + 4f);
+        Assert.True(flat.Length() > 1.5f + collision.Radius - 0.01f, $"the lens is in the leaves at {placed}");
+        Assert.True(placed.Z > -4f);
+
+        // The wolf under a crown: the way out from inside it does not pin the camera to its head.
+        var under = new CameraCollision { Crowns = new CrownObstacles([(new Vector3(0f, 0.8f, 0f), new Vector3(0f, 7f, 0f), 2f)]) };
+        Assert.Equal(Wanted, under.Place(world.Physics, Pivot, Wanted, Frame));
+    }
+
+    [Fact]
     public void AnOpenWayLeavesTheCameraWhereItWantsToBe()
     {
         var world = new World();

@@ -58,8 +58,12 @@ public sealed class EnemyGeneratorTests
     [InlineData(65, EnemyType.kEnemyHorse)]
     [InlineData(66, EnemyType.kEnemyRabbit)]
     [InlineData(100, EnemyType.kEnemyRabbit)]
-    public void TheKindsDrawMapsEachRangeToItsKind(int r, EnemyType kind) =>
-        Assert.Equal(kind, new KindDraw(KindTable.DrawShares(KindTable.All)).KindFor(r));
+    public void TheKindsDrawMapsEachRangeToItsKind(int r, EnemyType kind)
+    {
+        // The first ten types' rows; kinds added later take later turns and the numbers past these.
+        var rows = KindTable.All.Where(row => row.Type <= EnemyType.kEnemyClan);
+        Assert.Equal(kind, new KindDraw(KindTable.DrawShares(rows)).KindFor(r));
+    }
 
     [Fact]
     public void PoolOfThirtyOnlyEverDrawsRabbitsSnakesAndEagles()

@@ -1,4 +1,5 @@
 using Howlwood.Engine;
+using Howlwood.Game.Content.Kinds;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Tunings;
 using Animation = Howlwood.Engine.Animations.Animation;
@@ -26,12 +27,20 @@ public sealed class TuningBalanceTests
         return perBite <= 0 ? float.PositiveInfinity : MathF.Ceiling(WolfHealth / perBite) * tick;
     }
 
+    // Every kind's row, so a kind added later is weighed too.
     public static IEnumerable<object[]> Prey() =>
-        new[] { CreatureTunings.Rabbit, CreatureTunings.Goat, CreatureTunings.Horse, CreatureTunings.Fish }.Select(t => new object[] { t.Name, t });
+        KindTable.All.Select(r => r.Tuning).Where(t => !t.CanAttack).Select(t => new object[] { t.Name, t });
 
     public static IEnumerable<object[]> Predators() =>
-        new[] { CreatureTunings.Snake, CreatureTunings.Eagle, CreatureTunings.Croc, CreatureTunings.Bear, CreatureTunings.Lion, CreatureTunings.ClanWolf }
-            .Select(t => new object[] { t.Name, t });
+        KindTable.All.Select(r => r.Tuning).Where(t => t.CanAttack).Select(t => new object[] { t.Name, t });
+
+    [Fact]
+    public void TheKnownPreyAndPredatorsStandOnTheirSides()
+    {
+        var prey = Prey().Select(p => (string)p[0]).ToHashSet();
+        Assert.Superset(new HashSet<string> { "Rabbit", "Goat", "Horse", "Fish" }, prey);
+        Assert.Superset(new HashSet<string> { "Snake", "Eagle", "Crocodile", "Bear", "Lion", "ClanWolf" }, Predators().Select(p => (string)p[0]).ToHashSet());
+    }
 
     public static IEnumerable<object[]> Bosses() =>
         new[]

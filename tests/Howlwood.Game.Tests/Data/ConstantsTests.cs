@@ -11,7 +11,7 @@ public class ConstantsTests
     [InlineData(EnemyType.kEnemyCroc, "Croc", 2)]
     [InlineData(EnemyType.kEnemyNone, "", 0)]
     [InlineData((EnemyType)(-1), "", 0)]
-    [InlineData((EnemyType)11, "", 0)]
+    [InlineData((EnemyType)1000, "", 0)]
     public void EnemyTagsAndTypeNumbers(EnemyType type, string tag, int number)
     {
         Assert.Equal(tag, GetEnemyTag(type));

@@ -22,6 +22,20 @@ public sealed class PhoneLeftoversTests
     }
 
     [Fact]
+    public void APhoneKeepsItsStoreLinksButNotOneWithoutARealAddress()
+    {
+        var s = new UiScene();
+        s.Runtime.Platform.Kind = PlatformKind.Android;
+        s.Runtime.Scenes.LoadSceneNow(Howlwood.Game.Scenes.GameScenes.GamePlay);
+        s.Step(0.1);
+        Assert.NotNull(s.Runtime.Scene.FindIncludingInactive("RateButton"));
+        Assert.NotNull(s.Runtime.Scene.FindIncludingInactive("ShareButton"));
+        Assert.True(s.Object("MoreGamesButton").ActiveSelf);
+        bool privacyIsReal = Platform.TryParseOpenableUrl(Howlwood.Game.Data.Controller.Services.RemoteConfig.PrivacyPolicyURL, out _);
+        Assert.Equal(privacyIsReal, s.Runtime.Scene.FindIncludingInactive("PrivacyPolicyButton") != null);
+    }
+
+    [Fact]
     public void TheOnScreenStickShowsOnlyWhileAPointerDrivesIt()
     {
         var s = new UiScene().Started();

@@ -9,19 +9,21 @@ namespace Howlwood.Game.Tests.Menus;
 
 /// <summary>
 /// The HUD and every menu page at every window shape from 800x600 to 3840x2160 (4:3, 1:1, 16:10, 16:9,
-/// 21:9, 32:9): no two visible interactive widgets overlap and none leaves the window; at 1920x1080 and
-/// UI scale 1 no text is drawn under 18 pixels.
+/// 21:9, 32:9), and at the UI scale's ends: no two visible interactive widgets overlap and none leaves the
+/// window; at 1920x1080 and UI scale 1 no text is drawn under 18 pixels.
 /// </summary>
 public sealed class WindowShapeLayoutTests
 {
-    public static TheoryData<int, int> Sizes => new()
+    public static TheoryData<int, int, float> Sizes => new()
     {
-        { 800, 600 }, { 1024, 768 }, { 1600, 1200 },   // 4:3
-        { 800, 800 }, { 2160, 2160 },                  // 1:1
-        { 1280, 800 }, { 1920, 1200 },                 // 16:10
-        { 1280, 720 }, { 1920, 1080 }, { 3840, 2160 }, // 16:9
-        { 2560, 1080 }, { 3440, 1440 },                // 21:9
-        { 2133, 600 }, { 3840, 1080 },                 // 32:9
+        { 800, 600, 1f }, { 1024, 768, 1f }, { 1600, 1200, 1f },   // 4:3
+        { 800, 800, 1f }, { 2160, 2160, 1f },                      // 1:1
+        { 1280, 800, 1f }, { 1920, 1200, 1f },                     // 16:10
+        { 1280, 720, 1f }, { 1920, 1080, 1f }, { 3840, 2160, 1f }, // 16:9
+        { 2560, 1080, 1f }, { 3440, 1440, 1f },                    // 21:9
+        { 2133, 600, 1f }, { 3840, 1080, 1f },                     // 32:9
+        // The UI scale's ends.
+        { 800, 600, 0.75f }, { 1280, 720, 1.5f }, { 800, 800, 1.5f }, { 3840, 1080, 1.5f },
     };
 
     /// <summary>What is open, and the canvas whose widgets are then in front.</summary>
@@ -36,12 +38,12 @@ public sealed class WindowShapeLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void NothingOverlapsOrLeavesTheWindow(int width, int height)
+    public void NothingOverlapsOrLeavesTheWindow(int width, int height, float uiScale)
     {
         var faults = new List<string>();
         foreach (var (view, canvasName) in Views)
         {
-            var s = Open(view, width, height);
+            var s = Open(view, width, height, uiScale);
             var canvas = s.Object(canvasName).GetComponent<Canvas>()!;
             var widgets = InFront(canvas);
             Assert.NotEmpty(widgets);
@@ -66,7 +68,7 @@ public sealed class WindowShapeLayoutTests
             }
         }
 
-        Assert.True(faults.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        Assert.True(faults.Count == 0, $"at {width}x{height}, UI scale {uiScale}:\n" + string.Join("\n", faults.Distinct()));
     }
 
     [Fact]
@@ -94,9 +96,9 @@ public sealed class WindowShapeLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
-    private static UiScene Open(string view, int width, int height)
+    private static UiScene Open(string view, int width, int height, float uiScale = 1f)
     {
-        var s = new UiScene();
+        var s = new UiScene(before: _ => Howlwood.Game.Data.Controller.Settings.Set(SettingsCatalog.UiScale, uiScale));
         Window(s, width, height);
         s.Step(0.6);
         s.Clicks.ResumeClicked();

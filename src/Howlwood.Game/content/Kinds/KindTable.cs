@@ -32,7 +32,7 @@ public static class KindTable
 
     public static readonly KindRow Goat = new(
         CreatureKind.Goat, EnemyType.kEnemyGoat, "Goat", 9,
-        Clips(CreatureKind.Goat, CreatureCatalog.AnimalClips, "Attack", "Swim", 1.8f, 2.2f),
+        Clips(CreatureKind.Goat, CreatureCatalog.AnimalClips, "Swim", 1.8f, 2.2f),
         Quadruped(CreatureShapes.Goat),
         CreaturePalette.Of(0xe9e4d8, 0xf7f3ea, 0x4a4038, 0xb8a27a), // cream, tan horns
         CreatureTuning.Animal("Goat", EnemyType.kEnemyGoat, CreatureKind.Goat, false, 340, 1.2f, 160, 100, 0, new Vector3(0.5f, 1.5f, 1.5f)),
@@ -45,7 +45,7 @@ public static class KindTable
 
     public static readonly KindRow Snake = new(
         CreatureKind.Snake, EnemyType.kEnemySnake, "Snake", 4,
-        Clips(CreatureKind.Snake, CreatureCatalog.SnakeClips, "Attack", "", 2.4f, 3f),
+        Clips(CreatureKind.Snake, CreatureCatalog.SnakeClips, "", 2.4f, 3f),
         SnakeModel.Build,
         CreaturePalette.Of(0x5f8a2e, 0xd6d08a, 0x2f4a16, 0xf0d040), // green, yellow eyes
         CreatureTuning.Animal("Snake", EnemyType.kEnemySnake, CreatureKind.Snake, true, 250, 1f, 90, 80, 4, new Vector3(0.5f, 0.3f, 3.6f), range: 3f, small: true),
@@ -59,7 +59,7 @@ public static class KindTable
     /// <summary>Tagged "Wolf", as the scenes tag this type.</summary>
     public static readonly KindRow Horse = new(
         CreatureKind.Horse, EnemyType.kEnemyHorse, "Wolf", 7,
-        Clips(CreatureKind.Horse, CreatureCatalog.AnimalClips, "Attack", "Swim", 1.4f, 1.7f),
+        Clips(CreatureKind.Horse, CreatureCatalog.AnimalClips, "Swim", 1.4f, 1.7f),
         Quadruped(CreatureShapes.Horse),
         CreaturePalette.Of(0x8b5a2b, 0xa9784a, 0x2e1c10, 0x1e1410), // bay
         CreatureTuning.Animal("Horse", EnemyType.kEnemyHorse, CreatureKind.Horse, false, 390, 1.1f, 190, 120, 0, new Vector3(0.65f, 2.6f, 2.8f)),
@@ -72,7 +72,7 @@ public static class KindTable
 
     public static readonly KindRow Lion = new(
         CreatureKind.Lion, EnemyType.kEnemyLion, "Lion", 1,
-        Clips(CreatureKind.Lion, CreatureCatalog.AnimalClips, "Attack", "Swim", 1.6f, 2f),
+        Clips(CreatureKind.Lion, CreatureCatalog.AnimalClips, "Swim", 1.6f, 2f),
         Quadruped(CreatureShapes.Lion),
         CreaturePalette.Of(0xc89a52, 0xe6c98c, 0x4a3018, 0x7a4a1e), // tawny, brown mane
         CreatureTuning.Animal("Lion", EnemyType.kEnemyLion, CreatureKind.Lion, true, 410, 1.1f, 550, 280, 9, new Vector3(0.95f, 1.9f, 2.8f), range: 4f),
@@ -85,7 +85,7 @@ public static class KindTable
 
     public static readonly KindRow Bear = new(
         CreatureKind.Bear, EnemyType.kEnemyBear, "Bear", 3,
-        Clips(CreatureKind.Bear, CreatureCatalog.AnimalClips, "Attack", "Swim", 1.6f, 2f),
+        Clips(CreatureKind.Bear, CreatureCatalog.AnimalClips, "Swim", 1.6f, 2f),
         Quadruped(CreatureShapes.Bear),
         CreaturePalette.Of(0x5b3b22, 0x7a5234, 0x24160c, 0xf0ead8), // brown
         CreatureTuning.Animal("Bear", EnemyType.kEnemyBear, CreatureKind.Bear, true, 350, 1f, 600, 280, 8, new Vector3(1.1f, 1.7f, 2.3f), range: 3.8f),
@@ -99,7 +99,7 @@ public static class KindTable
     /// <summary>A rabbit on water is lost: its clips have no swim.</summary>
     public static readonly KindRow Rabbit = new(
         CreatureKind.Rabbit, EnemyType.kEnemyRabbit, "Rabbit", 5,
-        Clips(CreatureKind.Rabbit, CreatureCatalog.LandAnimalClips, "Attack", "", 2f, 2.5f),
+        Clips(CreatureKind.Rabbit, CreatureCatalog.LandAnimalClips, "", 2f, 2.5f),
         Quadruped(CreatureShapes.Rabbit),
         CreaturePalette.Of(0x9b8468, 0xe8dcc8, 0x3e3024, 0xf6f0e4), // brown
         CreatureTuning.Animal("Rabbit", EnemyType.kEnemyRabbit, CreatureKind.Rabbit, false, 370, 1.4f, 60, 60, 0, new Vector3(0.38f, 0.8f, 0.7f), small: true),
@@ -112,7 +112,7 @@ public static class KindTable
 
     public static readonly KindRow Eagle = new(
         CreatureKind.Eagle, EnemyType.kEnemyEagle, "Eagle", 11,
-        Clips(CreatureKind.Eagle, CreatureCatalog.EagleClips, "Attack", "", 1.8f, 2.2f),
+        Clips(CreatureKind.Eagle, CreatureCatalog.EagleClips, "", 1.8f, 2.2f),
         EagleModel.Build,
         CreaturePalette.Of(0x5a3a22, 0xc8a878, 0x2a2018, 0xf4f1ea), // brown, white head
         CreatureTuning.Animal("Eagle", EnemyType.kEnemyEagle, CreatureKind.Eagle, true, 380, 1f, 110, 90, 3, new Vector3(1.6f, 0.9f, 1.1f), range: 4.5f, fly: true),
@@ -139,7 +139,7 @@ public static class KindTable
 
     public static readonly KindRow Croc = new(
         CreatureKind.Croc, EnemyType.kEnemyCroc, "Croc", 2,
-        Clips(CreatureKind.Croc, CreatureCatalog.AnimalClips, "Attack", "Swim", 1.5f, 1.9f),
+        Clips(CreatureKind.Croc, CreatureCatalog.AnimalClips, "Swim", 1.5f, 1.9f),
         Quadruped(CreatureShapes.Croc),
         CreaturePalette.Of(0x4d6b2f, 0xb8b07a, 0x2a3a18, 0xf0ecd8), // olive
         CreatureTuning.Animal("Crocodile", EnemyType.kEnemyCroc, CreatureKind.Croc, true, 280, 1f, 300, 180, 5, new Vector3(1.3f, 0.7f, 4.6f), range: 4.2f, drown: true),
@@ -191,9 +191,6 @@ public static class KindTable
     /// <summary>The voice of a sound kind name; a name no row has speaks as a wolf.</summary>
     public static CreatureVoice VoiceOf(string voiceName) => (ByVoice.GetValueOrDefault(voiceName) ?? Wolf).Voice;
 
-    /// <summary>The pool counts of <paramref name="rows"/>, keyed by enemy type.</summary>
-    public static Dictionary<EnemyType, int> PoolCounts(IEnumerable<KindRow> rows) => rows.ToDictionary(r => r.Type, r => r.PoolCount);
-
     /// <summary>The draw of <paramref name="rows"/>: each drawing kind's weight, in the order of their turns.</summary>
     public static IReadOnlyList<(EnemyType Kind, int Weight)> DrawShares(IEnumerable<KindRow> rows) =>
         rows.Where(r => r.DrawWeight > 0).OrderBy(r => r.DrawTurn).Select(r => (r.Type, r.DrawWeight)).ToArray();
@@ -202,8 +199,8 @@ public static class KindTable
     public static IReadOnlyList<KindRow> WithPool(IReadOnlyDictionary<EnemyType, int> counts) =>
         Roaming.Select(r => r with { PoolCount = counts.GetValueOrDefault(r.Type) }).ToArray();
 
-    private static CreatureEntry Clips(CreatureKind kind, IReadOnlyList<string> order, string attack, string swim, float bossScale, float superBossScale) =>
-        new(kind, order, Idles, "Walk", "Run", attack, "Death", swim, "Hit", bossScale, superBossScale);
+    private static CreatureEntry Clips(CreatureKind kind, IReadOnlyList<string> order, string swim, float bossScale, float superBossScale) =>
+        new(kind, order, Idles, "Walk", "Run", "Attack", "Death", swim, "Hit", bossScale, superBossScale);
 
     private static ModelBuilder Quadruped(QuadrupedShape shape) =>
         (name, coat, order, scale) => QuadrupedModel.Build(name, shape, coat, order, scale);

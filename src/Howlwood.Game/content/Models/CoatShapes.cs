@@ -1,4 +1,5 @@
 using System.Numerics;
+using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 
 namespace Howlwood.Game.Content.Models;
@@ -52,7 +53,7 @@ internal static class CoatShapes
         for (int s = 0; s < stations.Length; s++)
         {
             var (t, size) = stations[s];
-            var c = Vector3.Lerp(from, to, t);
+            var c = ExactMath.Lerp(from, to, t);
             rings[s] = new Vector3[sides];
             for (int i = 0; i < sides; i++)
             {
@@ -65,7 +66,7 @@ internal static class CoatShapes
 
         for (int s = 0; s + 1 < rings.Length; s++)
         {
-            var inside = Vector3.Lerp(from, to, (stations[s].Item1 + stations[s + 1].Item1) * 0.5f);
+            var inside = ExactMath.Lerp(from, to, (stations[s].Item1 + stations[s + 1].Item1) * 0.5f);
             for (int i = 0; i < sides; i++)
             {
                 int n = (i + 1) % sides;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 
 namespace Howlwood.Game.Content.Models;
@@ -89,7 +90,7 @@ internal static class QuadrupedModel
         if (s.Ruff)
         {
             // A collar of longer fur round the neck's base, lighter at the throat.
-            CoatShapes.Tube(neck, neckBase - neckDir * (nt * 0.5f), Vector3.Lerp(neckBase, headPos, 0.65f), new Vector2(nt * 1.5f, nt * 1.55f), new Vector2(nt * 1.1f, nt * 1.2f), CoatShapes.TwoTone(c.Body, c.Belly, 0.1f), sides: 7, dome: 0.2f);
+            CoatShapes.Tube(neck, neckBase - neckDir * (nt * 0.5f), ExactMath.Lerp(neckBase, headPos, 0.65f), new Vector2(nt * 1.5f, nt * 1.55f), new Vector2(nt * 1.1f, nt * 1.2f), CoatShapes.TwoTone(c.Body, c.Belly, 0.1f), sides: 7, dome: 0.2f);
         }
 
         if (s.NeckCrest)
@@ -97,7 +98,7 @@ internal static class QuadrupedModel
             // A mane of tufts along the neck.
             for (int i = 0; i < 5; i++)
             {
-                var at = Vector3.Lerp(neckBase, headPos, 0.1f + i * 0.2f) + new Vector3(0, nt * 0.45f, -nt * 0.15f);
+                var at = ExactMath.Lerp(neckBase, headPos, 0.1f + i * 0.2f) + new Vector3(0, nt * 0.45f, -nt * 0.15f);
                 CoatShapes.Tube(neck, at, at + new Vector3(0, nt * 0.35f, -nt * 0.35f), new Vector2(nt * 0.22f, nt * 0.3f), new Vector2(nt * 0.08f, nt * 0.1f), CoatShapes.Plain(c.Dark), sides: 4, dome: 0.2f);
             }
         }
@@ -142,7 +143,7 @@ internal static class QuadrupedModel
         if (s.Mane)
         {
             head.AddSphere(headPos + new Vector3(0, hh * 0.05f, -hl * 0.3f), new Vector3(hw * 1.15f, hh * 1.25f, hl * 0.7f), 1, c.Accent);
-            neck.AddSphere(Vector3.Lerp(neckBase, headPos, 0.5f) + new Vector3(0, nt * 0.1f, 0), new Vector3(nt * 1.05f, nt * 1.1f, s.NeckLength * k * 0.7f), 1, c.Accent);
+            neck.AddSphere(ExactMath.Lerp(neckBase, headPos, 0.5f) + new Vector3(0, nt * 0.1f, 0), new Vector3(nt * 1.05f, nt * 1.1f, s.NeckLength * k * 0.7f), 1, c.Accent);
         }
 
         var jaw = a.Part("Jaw");

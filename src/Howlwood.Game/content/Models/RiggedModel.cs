@@ -26,7 +26,7 @@ public sealed class RiggedModel
         var inverse = new Matrix4x4[rig.JointCount];
         for (int j = 0; j < rest.Length; j++)
         {
-            Matrix4x4.Invert(rest[j], out inverse[j]);
+            ExactMath.Invert(rest[j], out inverse[j]);
         }
 
         var pos = new List<Vector3>();
@@ -43,8 +43,8 @@ public sealed class RiggedModel
             {
                 pos.Add(mesh.Positions[i]);
                 nrm.Add(mesh.Normals[i]);
-                local.Add(Vector3.Transform(mesh.Positions[i], inverse[joint]));
-                localN.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], inverse[joint])));
+                local.Add(ExactMath.Transform(mesh.Positions[i], inverse[joint]));
+                localN.Add(Vector3.Normalize(ExactMath.TransformNormal(mesh.Normals[i], inverse[joint])));
                 cols.Add(mesh.Colors[i]);
                 joints.Add(joint);
             }
@@ -126,8 +126,8 @@ public sealed class RiggedModel
         for (int i = 0; i < localPositions.Length; i++)
         {
             ref readonly var m = ref jointMatrices[vertexJoints[i]];
-            positions[i] = Vector3.Transform(localPositions[i], m);
-            normals[i] = Vector3.TransformNormal(localNormals[i], m);
+            positions[i] = ExactMath.Transform(localPositions[i], m);
+            normals[i] = ExactMath.TransformNormal(localNormals[i], m);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 using Howlwood.Game.Content.Look;
 
@@ -61,12 +62,11 @@ internal static class TreeMeshes
         for (int i = 0; i < around; i++)
         {
             float a = MathF.Tau * i / around + (float)rnd.NextDouble() * 0.6f;
-            var c = crown + new Vector3(MathF.Cos(a) * 1.7f, 0.3f + (float)rnd.NextDouble() * 0.9f, MathF.Sin(a) * 1.7f);
+            var c = crown + new Vector3(MathF.Cos(a) * 1.6f, 0.5f + (float)rnd.NextDouble() * 1.1f, MathF.Sin(a) * 1.6f);
             float r = 1.2f + (float)rnd.NextDouble() * 0.5f;
             Cluster(b, rnd, c, new Vector3(r, r * 0.8f, r), dark, Color.Lerp(Palette.Leaf, light, 0.5f));
         }
 
-        Cluster(b, rnd, crown + new Vector3(0.2f, 1.6f, -0.1f), new Vector3(1.4f, 1.1f, 1.4f), Palette.Leaf, light);
         return b.Build("Broadleaf" + variant);
     }
 
@@ -279,9 +279,9 @@ internal static class TreeMeshes
         if (depth == 0)
         {
             var m = b.Transform;
-            var pa = Vector3.Transform(place(a), m);
-            var pc = Vector3.Transform(place(c), m);
-            var pd = Vector3.Transform(place(d), m);
+            var pa = ExactMath.Transform(place(a), m);
+            var pc = ExactMath.Transform(place(c), m);
+            var pd = ExactMath.Transform(place(d), m);
             b.AddWorldTriangle(pa, pc, pd, paint(pa), paint(pc), paint(pd));
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
 
 namespace Howlwood.Game.Content.World;
@@ -19,12 +20,13 @@ public sealed class WorldGeometry
     private static readonly Lazy<WorldGeometry> World = new(() => new WorldGeometry(TerrainGrid.Instance));
 
     /// <summary>Metres from the camera within which trees are drawn whole; beyond, their cards stand in.</summary>
-    public const float TreeDetailDistance = 75f;
+    public const float TreeDetailDistance = 60f;
 
     private readonly List<Mesh> chunkMeshes = new();
     private readonly List<Mesh> treeMeshes = new();
     private readonly Dictionary<Mesh, Mesh> cards = new();
     private readonly List<(Vector3 Base, float Height)> trunks = new();
+    private readonly List<(Vector3 Bottom, Vector3 Top, float Radius)> crowns = new();
     private readonly List<(Vector3 Center, Vector3 Size, float Yaw)> boulders = new();
     private readonly TerrainPainter painter;
     private List<MeshBuilder>[] treeBuilders;
@@ -60,7 +62,9 @@ public sealed class WorldGeometry
             {
                 if (treeBuilders[c][k].VertexCount > 0)
                 {
-                    treeMeshes.Add(treeBuilders[c][k].Build($"Trees{c}" + (k > 0 ? "_" + k : "")));
+                    var trees = treeBuilders[c][k].Build($"Trees{c}" + (k > 0 ? "_" + k : ""));
+                    trees.NearOnly = true;
+                    treeMeshes.Add(trees);
                 }
             }
         }
@@ -88,6 +92,12 @@ public sealed class WorldGeometry
 
     /// <summary>Tree trunks that stop creatures: base point and height.</summary>
     public IReadOnlyList<(Vector3 Base, float Height)> TreeTrunks => trunks;
+
+    /// <summary>
+    /// The leafy part of each solid tree as an upright cylinder (bottom and top centre, radius well inside
+    /// the outermost boughs, which are thin): the camera keeps out of it; nothing else does.
+    /// </summary>
+    public IReadOnlyList<(Vector3 Bottom, Vector3 Top, float Radius)> TreeCrowns => crowns;
 
     /// <summary>Boulders that stop creatures: box centre, size and turn in degrees.</summary>
     public IReadOnlyList<(Vector3 Center, Vector3 Size, float Yaw)> Boulders => boulders;
@@ -250,13 +260,21 @@ public sealed class WorldGeometry
         if (solid && InsideBoundary(p))
         {
             trunks.Add((basePos, trunkHeight * scale));
+            var b = mesh.LocalBounds;
+            float height = b.Max.Y * scale;
+            float radius = 0.6f * MathF.Max(b.Extents.X, b.Extents.Z) * scale;
+            if (radius > 0.6f && height > 2f)
+            {
+                // Crowns start well above the ground; a lens under the lowest boughs is not inside them.
+                crowns.Add((basePos + new Vector3(0f, MathF.Max(1.6f, 0.3f * height), 0f), basePos + new Vector3(0f, height, 0f), radius));
+            }
         }
     }
 
     private void Place(List<MeshBuilder>[] builders, Mesh mesh, Vector3 at, float yawDegrees, float scale)
     {
         var b = Room(builders[ChunkOf(at.X, at.Z)], mesh.Positions.Length);
-        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
+        var m = ExactMath.Multiply(ExactMath.Multiply(Matrix4x4.CreateScale(scale), Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f)), Matrix4x4.CreateTranslation(at));
         b.AddMesh(mesh, m);
     }
 
@@ -311,18 +329,33 @@ public sealed class WorldGeometry
                     continue;
                 }
 
-                for (int j = bj; j < bj1; j++)
+                // Then halves of the block that are past the foam, then single cells at the shore.
+                for (int hj = bj; hj < bj1; hj += block / 2)
                 {
-                    for (int i = bi; i < bi1; i++)
+                    for (int hi = bi; hi < bi1; hi += block / 2)
                     {
-                        float lowest = MathF.Min(MathF.Min(Grid.At(i, j), Grid.At(i + 1, j)), MathF.Min(Grid.At(i, j + 1), Grid.At(i + 1, j + 1)));
-                        if (lowest > y - 0.02f)
+                        int hi1 = Math.Min(hi + block / 2, bi1), hj1 = Math.Min(hj + block / 2, bj1);
+                        if (AllDeep(hi, hj, hi1, hj1, y - ClearWater))
                         {
+                            int a = Corner(hi, hj), b = Corner(hi1, hj), c = Corner(hi, hj1), d = Corner(hi1, hj1);
+                            indices.AddRange([a, d, b, a, c, d]);
                             continue;
                         }
 
-                        int a = Corner(i, j), b = Corner(i + 1, j), c = Corner(i, j + 1), d = Corner(i + 1, j + 1);
-                        indices.AddRange([a, d, b, a, c, d]);
+                        for (int j = hj; j < hj1; j++)
+                        {
+                            for (int i = hi; i < hi1; i++)
+                            {
+                                float lowest = MathF.Min(MathF.Min(Grid.At(i, j), Grid.At(i + 1, j)), MathF.Min(Grid.At(i, j + 1), Grid.At(i + 1, j + 1)));
+                                if (lowest > y - 0.02f)
+                                {
+                                    continue;
+                                }
+
+                                int a = Corner(i, j), b = Corner(i + 1, j), c = Corner(i, j + 1), d = Corner(i + 1, j + 1);
+                                indices.AddRange([a, d, b, a, c, d]);
+                            }
+                        }
                     }
                 }
             }
@@ -335,6 +368,9 @@ public sealed class WorldGeometry
 
     // Water this deep (units) reads as open water: no foam, no fade, the dark colour.
     private const float DeepWater = 2.5f;
+
+    // Past the foam line (units deep): the colour still shades with depth, over a coarser grid.
+    private const float ClearWater = 0.8f;
 
     private bool AllDeep(int i0, int j0, int i1, int j1, float below)
     {

@@ -35,7 +35,9 @@ public sealed class KindTableTests
         Assert.Equal(stocked, g.enemies.Where(e => e != null).Select(e => e!.type));
         Assert.All(KindTable.Roaming, r => Assert.Equal(r.PoolCount, g.MaxOf(r.Type)));
         Assert.Equal(KindTable.Roaming.Sum(r => r.PoolCount), g.MaxEnemies);
-        Assert.Equal(g.maxGoat + g.maxSnake + g.maxHorse + g.maxLion + g.maxBear + g.maxRabbit + g.maxEagle + g.maxFish + g.maxCroc, g.MaxEnemies);
+        Assert.Equal(
+            new[] { KindTable.Goat, KindTable.Snake, KindTable.Horse, KindTable.Lion, KindTable.Bear, KindTable.Rabbit, KindTable.Eagle, KindTable.Fish, KindTable.Croc }.Select(r => r.PoolCount),
+            new[] { g.maxGoat, g.maxSnake, g.maxHorse, g.maxLion, g.maxBear, g.maxRabbit, g.maxEagle, g.maxFish, g.maxCroc });
 
         var drawing = KindTable.All.Where(r => r.DrawWeight > 0).ToArray();
         Assert.Equal(drawing.Length, drawing.Select(r => r.DrawTurn).Distinct().Count());
@@ -62,14 +64,14 @@ public sealed class KindTableTests
     [Fact]
     public void AKindAddedAsARowIsPooledAndDrawn()
     {
-        var deer = (EnemyType)11;
+        var deer = (EnemyType)1000;
         var row = KindTable.Goat with
         {
             Type = deer,
             Tuning = KindTable.Goat.Tuning with { Type = deer, Name = "Deer" },
             PoolCount = 4,
             DrawWeight = 7,
-            DrawTurn = 9,
+            DrawTurn = KindTable.All.Max(r => r.DrawTurn) + 1,
             BossCoat = null,
             SuperBossCoat = null,
         };
@@ -79,11 +81,12 @@ public sealed class KindTableTests
 
         Assert.Equal(4, g.EnemyList.Count(e => e.type == deer));
         Assert.Equal(74, g.MaxEnemies);
-        // After the old kinds' 65 numbers: the new kind's seven, then the rest goes to rabbits again.
-        Assert.Equal(EnemyType.kEnemyHorse, g.kindDraw.KindFor(65));
-        Assert.Equal(deer, g.kindDraw.KindFor(66));
-        Assert.Equal(deer, g.kindDraw.KindFor(72));
-        Assert.Equal(EnemyType.kEnemyRabbit, g.kindDraw.KindFor(73));
+        // After the other kinds' numbers: the new kind's seven, then the rest goes to the first kind, rabbits.
+        int before = KindTable.DrawShares(KindTable.All).Sum(share => share.Weight);
+        Assert.NotEqual(deer, g.kindDraw.KindFor(before));
+        Assert.Equal(deer, g.kindDraw.KindFor(before + 1));
+        Assert.Equal(deer, g.kindDraw.KindFor(before + 7));
+        Assert.Equal(EnemyType.kEnemyRabbit, g.kindDraw.KindFor(before + 8));
 
         // Without coats of its own, its boss is darker and its super boss wears another coat.
         Assert.True(Brightness(row.CoatFor(CreatureRole.Boss).Body) < Brightness(row.Coat.Body));
