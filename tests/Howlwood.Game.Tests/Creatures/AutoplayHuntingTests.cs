@@ -54,6 +54,33 @@ public sealed class AutoplayHuntingTests
     }
 
     [Fact]
+    public void AnAnimalItCannotReachIsLeftAloneAndTheBotGoesBackToItsRoute()
+    {
+        var (f, g, bot) = Hunt(new Vector3(0f, 0f, 20f));
+        var rabbit = g.EnemyList[0];
+        var wolf = f.Scene.Player!;
+        f.Step(0.6);
+        Assert.Same(rabbit, bot.Prey);
+
+        // The rabbit stays 20 ahead of the wolf whatever it does, as one beyond a cave wall would.
+        bool gaveUp = false;
+        bool huntedAgain = false;
+        for (int frame = 0; frame < 60 * (int)(bot.huntPatience + 10f); frame++)
+        {
+            var ahead = wolf.Transform.Forward;
+            ahead.Y = 0f;
+            rabbit.Transform.Position = wolf.Transform.Position + Vector3.Normalize(ahead) * 20f;
+            f.Frame();
+            gaveUp |= bot.Prey == null;
+            huntedAgain |= gaveUp && bot.Prey != null;
+        }
+
+        Assert.True(gaveUp);
+        Assert.False(huntedAgain);
+        Assert.Equal(0, bot.Kills);
+    }
+
+    [Fact]
     public void AnimalOutOfViewIsNotHunted()
     {
         // Behind the camera.

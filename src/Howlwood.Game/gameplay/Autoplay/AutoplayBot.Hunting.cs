@@ -29,6 +29,12 @@ public sealed partial class AutoplayBot
     /// <summary>A hunt that brings the wolf no closer in this long is given up.</summary>
     public float huntPatience = 12f;
 
+    /// <summary>An animal given up on for lack of progress (in view but out of reach: beyond a cave wall, up a
+    /// cliff) is left alone this long, so the bot goes back to its route rather than walking at the same animal
+    /// again half a second later, for ever.</summary>
+    public float giveUpSeconds = 30f;
+
+    private readonly List<(Enemy Animal, double Until)> givenUp = new();
     private Enemy? prey;
     private bool bitPrey;
     private bool calledClan;
@@ -115,6 +121,11 @@ public sealed partial class AutoplayBot
 
         if (distance > 1.5f * huntRadius || huntTimer > huntPatience)
         {
+            if (huntTimer > huntPatience)
+            {
+                givenUp.Add((prey, Time.GameTime + giveUpSeconds));
+            }
+
             prey = null;
             return false;
         }
@@ -148,6 +159,14 @@ public sealed partial class AutoplayBot
             return null;
         }
 
+        for (int i = givenUp.Count - 1; i >= 0; i--)
+        {
+            if (givenUp[i].Until <= Time.GameTime || givenUp[i].Animal.IsDestroyed)
+            {
+                givenUp.RemoveAt(i);
+            }
+        }
+
         Enemy? best = null;
         float bestSq = huntRadius * huntRadius;
         var here = player.Transform.Position;
@@ -155,7 +174,8 @@ public sealed partial class AutoplayBot
         for (int i = 0; i < list.Count; i++)
         {
             var e = list[i];
-            if (e.IsDestroyed || e.IsFree() || e.State == EnemyState.kEnemyDead || e.extra != ExtraType.kExtraNone || !e.IsVisible)
+            if (e.IsDestroyed || e.IsFree() || e.State == EnemyState.kEnemyDead || e.extra != ExtraType.kExtraNone || !e.IsVisible
+                || IsGivenUp(e))
             {
                 continue;
             }
@@ -169,6 +189,19 @@ public sealed partial class AutoplayBot
         }
 
         return best;
+    }
+
+    private bool IsGivenUp(Enemy e)
+    {
+        foreach (var (animal, _) in givenUp)
+        {
+            if (ReferenceEquals(animal, e))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void SteerToward(GameController gc, RvPlayer player, Vector3 to)
