@@ -26,8 +26,10 @@ public sealed class NotificationArea : Behaviour
         _ => new Color(235, 240, 245),
     };
 
-    /// <summary>Builds the area on a canvas: its rows are centred on <paramref name="top"/> and run downwards.</summary>
-    public static NotificationArea Create(Component canvas, System.Numerics.Vector2 top, float width = 680f, float rowHeight = 30f)
+    /// <summary>Builds the area on a canvas: its rows are centred on <paramref name="top"/> and run downwards.
+    /// The default width is the column the HUD leaves free between the bars panel and the top-right buttons;
+    /// a longer line (a screenshot's path) is drawn smaller rather than over them.</summary>
+    public static NotificationArea Create(Component canvas, System.Numerics.Vector2 top, float width = 560f, float rowHeight = 30f)
     {
         var column = UiBuilder.Rect(canvas, "Notifications", UiBuilder.TopCenter, top,
             new System.Numerics.Vector2(width, rowHeight * NotificationQueue.MaxVisible));
@@ -37,6 +39,8 @@ public sealed class NotificationArea : Behaviour
             var row = UiBuilder.Text(column, "Notice" + i, "", UiBuilder.TopCenter,
                 new System.Numerics.Vector2(0f, -i * rowHeight), new System.Numerics.Vector2(width, rowHeight), fontSize: 22f);
             row.Outline = true;
+            row.BestFit = true;
+            row.MinFontSize = 15f;
             row.RaycastTarget = false;
             row.GameObject.SetActive(false);
             area.rows.Add(row);
