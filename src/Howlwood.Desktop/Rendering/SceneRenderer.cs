@@ -238,11 +238,6 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(cam3);
         // Closed meshes hide their back faces: cull them. The mirror of X turns the game's counter-clockwise
         // fronts clockwise for GL, so the faces GL calls front are the game's backs.
-        if (skyDomed)
-        {
-            skyDome.Draw(sky!, camera, lighting, meshes, Stats);
-        }
-
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGameBacks);
         shader.SetFrame(lighting, cam3.Position);
@@ -323,6 +318,11 @@ public sealed partial class SceneRenderer : IDisposable
                 flush.Now();
                 sinceFlush = 0;
             }
+        }
+
+        if (skyDomed)
+        {
+            skyDome.Draw(sky!, camera, lighting, meshes, Stats);
         }
 
         if (transparent.Count > 0)

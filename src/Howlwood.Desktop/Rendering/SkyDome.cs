@@ -10,7 +10,8 @@ namespace Howlwood.Desktop.Rendering;
 /// The sky behind the world when the scene has one: a dome round the camera shaded per pixel (the fog colour
 /// at the horizon deepening to the zenith, a warm band towards a low sun at dawn and dusk, glare round the
 /// sun, stars and a crescent moon at night) and a layer of low-poly clouds drifting with the wind, lit by the
-/// sun and dimmed at night. Drawn first, without depth, so the world covers it.
+/// sun and dimmed at night. Drawn after the opaque world and at the back of the depth range, so only the
+/// pixels where the sky shows are shaded; the clouds keep their own depth, so hills stand in front of them.
 /// </summary>
 public sealed unsafe class SkyDome : IDisposable
 {
@@ -49,6 +50,8 @@ public sealed unsafe class SkyDome : IDisposable
             }
             dir = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // At the back of the depth range: drawn after the world, only the sky left showing is shaded.
+            gl_Position.z = gl_Position.w * 0.99999;
         }
         """;
 
@@ -163,7 +166,6 @@ public sealed unsafe class SkyDome : IDisposable
         Raylib.SetShaderValue(shader, timeLoc, l.Time, ShaderUniformDataType.Float);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.SetShaderValue(shader, cloudsLoc, 0f, ShaderUniformDataType.Float);
@@ -198,7 +200,6 @@ public sealed unsafe class SkyDome : IDisposable
             }
         }
 
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 
