@@ -139,6 +139,18 @@ public sealed class DisplaySettings
         if (TryParse(res, out int w, out int h) && mode != 1)
         {
             Raylib.SetWindowSize(w, h);
+            if (mode == 0)
+            {
+                int monitor = Raylib.GetCurrentMonitor();
+                var at = Raylib.GetWindowPosition();
+                var origin = Raylib.GetMonitorPosition(monitor);
+                var (x, y) = WindowPlacement.KeepOnMonitor((int)at.X, (int)at.Y, w, h, (int)origin.X, (int)origin.Y,
+                    Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                if (x != (int)at.X || y != (int)at.Y)
+                {
+                    Raylib.SetWindowPosition(x, y);
+                }
+            }
         }
 
         if (mode == 1 && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
