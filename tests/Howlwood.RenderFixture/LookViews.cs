@@ -12,13 +12,13 @@ namespace Howlwood.RenderFixture;
 /// Fixed places and hours of the real game to judge the picture by (the same frames before and after a change
 /// to the art): <c>view-home</c>, <c>view-shore</c>, <c>view-forest</c>, <c>view-cave</c>, <c>view-wolf-side</c>,
 /// <c>view-wolf-back</c>, <c>view-bear</c>, <c>view-eagle</c>, <c>view-night</c>, <c>view-swim</c>, <c>view-grass</c>, <c>view-dusk</c>
-/// (facing the low sun), <c>view-storm</c> (rain and a lightning bolt).
+/// (facing the low sun), <c>view-storm</c> (rain and a lightning bolt), <c>view-rain</c> (the rain from the wolf's camera).
 /// The camera is held where the view puts it; a creature shown close up is a posed model playing one clip.
 /// </summary>
 public static class LookViews
 {
     public static readonly string[] Names =
-        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-eagle-fly", "view-snake"];
+        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake"];
 
     private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, bool Storm = false, bool FaceMoon = false, bool SwimPlayer = false);
 
@@ -96,6 +96,8 @@ public static class LookViews
             "view-snake" => new View(13f, home + new Vector2(1.8f, -2.6f), 1.3f, home, 0.1f, CreatureKind.Snake, "Walk", 230f),
             "view-dusk" => new View(19.1f, new Vector2(-20f, -30f), 6f, new Vector2(0f, 0f), 0f, FaceSun: true),
             "view-storm" => new View(15f, new Vector2(-20f, -30f), 4f, new Vector2(20f, 10f), 8f, Storm: true),
+            // From just behind the wolf at its start, inside the shower, as a player sees the rain.
+            "view-rain" => new View(15f, WorldMap.PlayerStart + new Vector2(-3.5f, -3.5f), 2.4f, WorldMap.PlayerStart + new Vector2(3f, 3f), 1f, Storm: true),
             "view-swim" => new View(14f, new Vector2(52f, 130f), 2.6f, new Vector2(60f, 140f), 0.3f, SwimPlayer: true),
             _ => new View(12f, new Vector2(6f, -20f), 0.7f, new Vector2(12f, -5f), 0.3f),
         };

@@ -33,6 +33,17 @@ public static class ParticlePass
                 }
 
                 var world = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                float fade = e.NearFadeAt(Vector3.Distance(world, ct.Position));
+                if (fade <= 0f)
+                {
+                    continue;
+                }
+
+                if (fade < 1f)
+                {
+                    c = c.WithAlpha(c.A / 255f * fade);
+                }
+
                 float h = e.GetSize(p) * 0.5f;
                 if (e.Stretch > 0f)
                 {

@@ -250,7 +250,7 @@ public sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsVisible || !camera.Sees(r.GameObject.Layer) || HiddenByFog(r, eye))
+            if (!r.IsVisible || r.HiddenFromLens || !camera.Sees(r.GameObject.Layer) || HiddenByFog(r, eye))
             {
                 continue;
             }

@@ -62,6 +62,24 @@ public sealed class ParticleEmitter : Behaviour, IRenderRegistered
     /// <summary>Seconds of travel each particle is drawn stretched over, as a streak (rain); 0 draws squares.</summary>
     public float Stretch { get; set; }
 
+    /// <summary>
+    /// Units from the lens inside which particles fade out, gone entirely at a third of it: a rain streak
+    /// passing the lens would otherwise cross the view as a broad bar. 0 never fades.
+    /// </summary>
+    public float NearFade { get; set; }
+
+    /// <summary>Share of its colour's opacity a particle keeps at <paramref name="distance"/> from the lens.</summary>
+    public float NearFadeAt(float distance)
+    {
+        if (NearFade <= 0f)
+        {
+            return 1f;
+        }
+
+        float gone = NearFade / 3f;
+        return Math.Clamp((distance - gone) / (NearFade - gone), 0f, 1f);
+    }
+
     /// <summary>Units a particle is drawn swaying from side to side as it goes (snow flakes); 0 keeps it on its path.</summary>
     public float Flutter { get; set; }
 

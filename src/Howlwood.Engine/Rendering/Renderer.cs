@@ -41,6 +41,12 @@ public abstract class Renderer : Behaviour, IRenderRegistered
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// True while it stands so close to the main camera's lens that drawing it would fill the view from inside
+    /// (a creature the camera is pushed into): the view leaves it out, its shadow and visibility stay.
+    /// </summary>
+    public bool HiddenFromLens { get; set; }
+
     /// <summary>Multiplies the geometry's colours.</summary>
     public Color Tint { get; set; } = Color.White;
 

@@ -141,6 +141,7 @@ public sealed class CameraPlacement : Behaviour
         }
 
         InsideScenery = IsInsideScenery(physics, t.Position, ground, scratch);
+        LensClearance.Apply(Runtime.Rendering.Renderers, t.Position, GameController.SharedController?.player?.myRenderer);
     }
 
     private void ReadWheel(RvCamera settled)

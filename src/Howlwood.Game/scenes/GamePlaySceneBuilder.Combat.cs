@@ -65,8 +65,8 @@ public static partial class GamePlaySceneBuilder
 
         handler.rainEffects = new GameObject?[]
         {
-            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 550f, speed: 15f, size: 0.11f, new Color(200, 215, 255, 190), seed: 11u),
-            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 950f, speed: 18f, size: 0.12f, new Color(185, 200, 245, 210), seed: 12u),
+            Shower(scene, anchor, "LightRain", SoundLibrary.Rain, rate: 550f, speed: 15f, size: 0.11f, new Color(200, 215, 255, 110), seed: 11u),
+            Shower(scene, anchor, "HeavyRain", SoundLibrary.Rain, rate: 950f, speed: 18f, size: 0.12f, new Color(185, 200, 245, 130), seed: 12u),
         };
         handler.snowEffects = new GameObject?[]
         {
@@ -121,6 +121,8 @@ public static partial class GamePlaySceneBuilder
         // Fast drops read as streaks, slow flakes drift as they fall.
         emitter.Stretch = speed > 6f ? 0.045f : 0f;
         emitter.Flutter = speed > 6f ? 0f : 0.35f;
+        // Drops falling past the lens would cross the view as broad bars: they fade out as they near it.
+        emitter.NearFade = speed > 6f ? 4f : 0f;
         var audio = go.AddComponent<AudioSource>();
         audio.Clip = SoundLibrary.Get(sound);
         audio.Loop = true;

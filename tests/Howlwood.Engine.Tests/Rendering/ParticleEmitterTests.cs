@@ -50,6 +50,19 @@ public class ParticleEmitterTests
         Assert.Contains(e, ToList(rt.Rendering.Emitters));
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, 1f)] // no fade set: full strength at the lens
+    [InlineData(3f, 0.5f, 0f)] // within a third of the fade distance: gone
+    [InlineData(3f, 1f, 0f)]
+    [InlineData(3f, 2f, 0.5f)]
+    [InlineData(3f, 3f, 1f)]
+    [InlineData(3f, 40f, 1f)]
+    public void ParticlesFadeOutNearTheLens(float nearFade, float distance, float expected)
+    {
+        var e = new ParticleEmitter { NearFade = nearFade };
+        Assert.Equal(expected, e.NearFadeAt(distance), 3);
+    }
+
     private static List<ParticleEmitter> ToList(LiveList<ParticleEmitter> l)
     {
         var list = new List<ParticleEmitter>();

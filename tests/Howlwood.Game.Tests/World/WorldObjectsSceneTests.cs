@@ -131,4 +131,25 @@ public class WorldObjectsSceneTests : WolfTests
         var stick = scene.FindComponent<Howlwood.Engine.Input.VirtualJoystick>(true)!;
         Assert.Equal(JoystickTuning.SpeedY, stick.SpeedY);
     }
+
+    [Fact]
+    public void RainFallsAsThinSeeThroughStreaksThatFadeBeforeTheLens()
+    {
+        var scene = LoadGamePlay();
+        var handler = Assert.Single(scene.FindComponents<EffectsHandler>(true));
+        Assert.NotEmpty(handler.rainEffects);
+        foreach (var rain in handler.rainEffects)
+        {
+            var drops = rain!.GetComponent<Howlwood.Engine.Rendering.ParticleEmitter>()!;
+            Assert.True(drops.Stretch > 0f, $"{rain.Name} falls as squares");
+            Assert.True(drops.StartSize <= 0.15f, $"{rain.Name}: drops {drops.StartSize} wide");
+            // See-through: the scene shows through each streak.
+            Assert.InRange(drops.StartColor.A, 40, 150);
+            Assert.InRange(drops.EndColor.A, 40, 150);
+            // A drop at the lens is not drawn, one a few units off is at full strength.
+            Assert.Equal(0f, drops.NearFadeAt(0.5f));
+            Assert.True(drops.NearFadeAt(1.5f) < 0.5f, $"{rain.Name} at 1.5 units: {drops.NearFadeAt(1.5f)}");
+            Assert.Equal(1f, drops.NearFadeAt(6f));
+        }
+    }
 }
