@@ -121,8 +121,9 @@ public static partial class GamePlaySceneBuilder
         help.Outline = true;
         help.GameObject.SetActive(false);
 
-        // The arrow bobs towards the map key in the top-right corner while the guidance shows.
-        var arrowRect = UiBuilder.Rect(canvas, "GuidanceArrow", UiBuilder.TopRight, new Vector2(-190f, -60f), new Vector2(64f, 64f));
+        // The arrow bobs towards the map key in the top-right corner while the guidance shows, level with the
+        // key and above the minimap, so at neither end of its way does it sit on the map's edge.
+        var arrowRect = UiBuilder.Rect(canvas, "GuidanceArrow", UiBuilder.TopRight, new Vector2(-190f, -26f), new Vector2(64f, 64f));
         var badge = arrowRect.GameObject.AddComponent<Image>();
         badge.Color = new Color(255, 210, 60, 235);
         badge.CornerRadius = 32f;
@@ -131,7 +132,7 @@ public static partial class GamePlaySceneBuilder
         arrowText.FontSize = 24f;
         arrowText.Color = new Color(40, 30, 10);
         var arrow = arrowRect.GameObject.AddComponent<BackAndForth>();
-        arrow.pointB = new Vector3(-120f, -60f, 0f);
+        arrow.pointB = new Vector3(-120f, -26f, 0f);
         arrow.Enabled = false;
         arrowRect.GameObject.SetActive(false);
         controller.arrow = arrow;

@@ -22,8 +22,9 @@ public sealed class WindowShapeLayoutTests
         { 1280, 720, 1f }, { 1920, 1080, 1f }, { 3840, 2160, 1f }, // 16:9
         { 2560, 1080, 1f }, { 3440, 1440, 1f },                    // 21:9
         { 2133, 600, 1f }, { 3840, 1080, 1f },                     // 32:9
-        // The UI scale's ends.
-        { 800, 600, 0.75f }, { 1280, 720, 1.5f }, { 800, 800, 1.5f }, { 3840, 1080, 1.5f },
+        // The UI scale's ends, and a little above the size the HUD was laid out at.
+        { 800, 600, 0.75f }, { 1280, 720, 1.2f }, { 1280, 720, 1.5f }, { 1920, 1080, 1.2f }, { 1920, 1080, 1.5f },
+        { 800, 800, 1.5f }, { 3840, 1080, 1.5f },
     };
 
     /// <summary>What is open, and the canvas whose widgets are then in front.</summary>
@@ -36,6 +37,9 @@ public sealed class WindowShapeLayoutTests
         ("pause", "PauseUI"), ("question", "PopupUI"), ("popup", "PopupUI"), ("gameover", "GameUI"),
     ];
 
+    /// <summary>The HUD's panels that share its corners and top edge with its buttons.</summary>
+    private static readonly string[] HudPanels = ["Bars", "Compass", "LevelProgress", "MiniMap"];
+
     [Theory]
     [MemberData(nameof(Sizes))]
     public void NothingOverlapsOrLeavesTheWindow(int width, int height, float uiScale)
@@ -45,24 +49,50 @@ public sealed class WindowShapeLayoutTests
         {
             var s = Open(view, width, height, uiScale);
             var canvas = s.Object(canvasName).GetComponent<Canvas>()!;
-            var widgets = InFront(canvas);
+            var widgets = InFront(canvas).Select(w => (w.GameObject.Name, w.RectTransform.ScreenRect)).ToList();
             Assert.NotEmpty(widgets);
+            if (view == "hud")
+            {
+                // The HUD's panels are read, not pressed, but a button over them or one over another hides them all the same.
+                foreach (var name in HudPanels)
+                {
+                    var panel = s.Runtime.Scene.Find(name);
+                    Assert.NotNull(panel);
+                    widgets.Add((name, panel!.GetComponent<RectTransform>()!.ScreenRect));
+                }
+
+                // The guidance arrow bobs toward the menu key: at both ends of its way it keeps off the rest.
+                var arrow = s.Runtime.Scene.FindIncludingInactive("GuidanceArrow")!;
+                var arrowRect = arrow.GetComponent<RectTransform>()!;
+                var start = arrowRect.AnchoredPosition;
+                widgets.Add(("GuidanceArrow", arrowRect.ScreenRect));
+                var far = arrow.GetComponent<Howlwood.Game.UI.BackAndForth>()!.pointB;
+                arrowRect.AnchoredPosition = new System.Numerics.Vector2(far.X, far.Y);
+                widgets.Add(("GuidanceArrow at its far end", arrowRect.ScreenRect));
+                arrowRect.AnchoredPosition = start;
+            }
+
             for (int i = 0; i < widgets.Count; i++)
             {
-                var a = widgets[i].RectTransform.ScreenRect;
+                var a = widgets[i].Item2;
                 if (a.X < -0.5f || a.Y < -0.5f || a.Right > width + 0.5f || a.Bottom > height + 0.5f)
                 {
-                    faults.Add($"{view}: {widgets[i].GameObject.Name} leaves the window at {a}");
+                    faults.Add($"{view}: {widgets[i].Item1} leaves the window at {a}");
                 }
 
                 for (int j = i + 1; j < widgets.Count; j++)
                 {
-                    var b = widgets[j].RectTransform.ScreenRect;
+                    if (widgets[i].Item1.StartsWith("GuidanceArrow", StringComparison.Ordinal) && widgets[j].Item1.StartsWith("GuidanceArrow", StringComparison.Ordinal))
+                    {
+                        continue;
+                    }
+
+                    var b = widgets[j].Item2;
                     float w = MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X);
                     float h = MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y);
                     if (w > 1f && h > 1f)
                     {
-                        faults.Add($"{view}: {widgets[i].GameObject.Name} overlaps {widgets[j].GameObject.Name}");
+                        faults.Add($"{view}: {widgets[i].Item1} overlaps {widgets[j].Item1}");
                     }
                 }
             }
