@@ -189,6 +189,14 @@ public static partial class GamePlaySceneBuilder
             AddBox(cave, "WallLeft", new Vector3(-(w / 2f + outer / 2f), h / 2f, 0f), new Vector3(outer, h + 2f, l));
             AddBox(cave, "WallRight", new Vector3(w / 2f + outer / 2f, h / 2f, 0f), new Vector3(outer, h + 2f, l));
             AddBox(cave, "Roof", new Vector3(0f, h + t / 2f - 0.5f, 0f), new Vector3(w + 2f * t, t, l));
+            // The boulders heaped over the tunnel stand out past the walls and above the roof: each is solid
+            // too, or the wolf walks into the hill's flank and the camera stands inside its stones. The shell
+            // is drawn half a unit below the cave's root.
+            foreach (var stone in PropMeshes.CaveHeap(l, w, h))
+            {
+                AddBox(cave, "Boulder", stone.Center - new Vector3(0f, 0.5f, 0f), stone.SolidSize);
+            }
+
 
             var mouths = new GameObject[2];
             for (int m = 0; m < 2; m++)
