@@ -109,6 +109,30 @@ public class MeshPackerTests
         Assert.All(split.Normals, n => Assert.Equal(Vector3.UnitY, n));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyAMeshShadedPerPixelKeepsItsLongEdgesWhenPacked(bool perPixel)
+    {
+        var quad = FlatGround(1, 1, 40f);
+        quad.ShadedPerPixel = perPixel;
+
+        int drawn = 0;
+        foreach (var part in MeshPacker.Pack(quad).Parts)
+        {
+            drawn += part.TriangleCount;
+        }
+
+        if (perPixel)
+        {
+            Assert.Equal(quad.TriangleCount, drawn);
+        }
+        else
+        {
+            Assert.True(drawn > quad.TriangleCount);
+        }
+    }
+
     [Fact]
     public void AMeshWithShortEdgesIsLeftAsItIs()
     {

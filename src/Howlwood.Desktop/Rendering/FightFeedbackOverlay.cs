@@ -41,14 +41,17 @@ public sealed class FightFeedbackOverlay : IOverlay
             DrawBurst(camera, burst);
         }
 
+        float k = Math.Clamp(frame.ScreenHeight / 720f, 0.75f, 2f);
+        var free = feedback.FreeArea(frame.ScreenWidth, frame.ScreenHeight, k);
         foreach (var popup in feedback.Popups)
         {
-            DrawPopup(frame, camera, popup);
+            DrawPopup(frame, camera, popup, free);
         }
 
+        var markerRing = FeedbackScreen.MarkerRingIn(free, frame.ScreenWidth, frame.ScreenHeight, k);
         foreach (var marker in feedback.Markers)
         {
-            DrawEdgeMarker(frame, marker);
+            DrawEdgeMarker(frame, marker, markerRing);
         }
 
         if (feedback.Banners.Current is { } banner)
@@ -128,7 +131,7 @@ public sealed class FightFeedbackOverlay : IOverlay
         }
     }
 
-    private static void DrawPopup(in OverlayFrame frame, EngineCamera camera, WorldPopup popup)
+    private static void DrawPopup(in OverlayFrame frame, EngineCamera camera, WorldPopup popup, Howlwood.Engine.UI.UiRect free)
     {
         var s = camera.WorldToScreenPoint(popup.Position);
         if (s.Z < camera.NearClip || s.X < -100f || s.X > frame.ScreenWidth + 100f)
@@ -146,13 +149,14 @@ public sealed class FightFeedbackOverlay : IOverlay
         };
         float alpha = popup.Opacity;
         var textSize = frame.Text.Measure(popup.Text, size);
-        var at = new Vector2(s.X - textSize.X / 2f, s.Y - textSize.Y / 2f);
+        // A body near the camera would carry its number off the top: it stops at the HUD's edge instead.
+        var at = FeedbackScreen.LabelCorner(new Vector2(s.X, s.Y), textSize, free);
         var shadow = new Color(0, 0, 0, (int)(200f * alpha));
         frame.Text.Draw(popup.Text, at + new Vector2(2f, 2f), size, shadow);
         frame.Text.Draw(popup.Text, at, size, new Color(color.R, color.G, color.B, (byte)(255f * alpha)));
     }
 
-    private static void DrawEdgeMarker(in OverlayFrame frame, EdgeMarker marker)
+    private static void DrawEdgeMarker(in OverlayFrame frame, EdgeMarker marker, MarkerRing markerRing)
     {
         float alpha = marker.Opacity;
         if (alpha <= 0.01f)
@@ -161,10 +165,11 @@ public sealed class FightFeedbackOverlay : IOverlay
         }
 
         float k = Math.Clamp(frame.ScreenHeight / 720f, 0.75f, 2f);
-        var centre = new Vector2(frame.ScreenWidth / 2f, frame.ScreenHeight / 2f);
-        // Round the screen's middle on an ellipse inset from the edges, so the arrows stay clear of the corners' HUD.
-        float rx = frame.ScreenWidth * 0.36f;
-        float ry = frame.ScreenHeight * 0.34f;
+        // Round the screen's middle on an ellipse inset from the edges and kept below the top panels, so the
+        // arrows stay clear of the HUD.
+        var centre = markerRing.Centre;
+        float rx = markerRing.Radii.X;
+        float ry = markerRing.Radii.Y;
         float angle = marker.Direction.Angle;
         var red = new Color(235, 30, 25, (int)(235f * alpha));
 

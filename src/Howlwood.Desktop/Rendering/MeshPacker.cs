@@ -17,7 +17,11 @@ public static class MeshPacker
 
     public static PackedMesh Pack(Mesh mesh)
     {
-        mesh = SplitLongEdges(mesh, MaxEdgeLength);
+        if (!mesh.ShadedPerPixel)
+        {
+            mesh = SplitLongEdges(mesh, MaxEdgeLength);
+        }
+
         int triangles = mesh.Indices.Length / 3;
         if (triangles == 0 || mesh.Positions.Length == 0)
         {

@@ -55,6 +55,9 @@ public sealed class Mesh
 
     /// <summary>Drawn near the camera only (something cheaper stands in further away), so it needs no coarser copies for the distance.</summary>
     public bool NearOnly { get; set; }
+
+    /// <summary>Fogged and lit per pixel by its own shader, so its long edges need not be cut for the corners' fog.</summary>
+    public bool ShadedPerPixel { get; set; }
 }
 
 /// <summary>An 8-bit RGBA colour.</summary>

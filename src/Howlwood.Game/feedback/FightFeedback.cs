@@ -27,6 +27,7 @@ public sealed class FightFeedback : Behaviour
 
     private readonly List<EdgeMarker> markers = new();
     private readonly List<WorldPopup> popups = new();
+    private Howlwood.Engine.UI.RectTransform? levelPanel;
     private readonly List<ImpactBurst> bursts = new();
     private readonly List<Enemy> attackers = new();
     private readonly List<Transform> helpers = new();
@@ -225,6 +226,18 @@ public sealed class FightFeedback : Behaviour
         }
     }
 
+    /// <summary>The part of a <paramref name="width"/> x <paramref name="height"/> window the HUD's top panels leave free (the whole window without a HUD).</summary>
+    public Howlwood.Engine.UI.UiRect FreeArea(float width, float height, float k)
+    {
+        if (!levelPanel.Exists())
+        {
+            levelPanel = Runtime.Scene.Find("LevelProgress")?.GetComponent<Howlwood.Engine.UI.RectTransform>();
+        }
+
+        float hudBottom = levelPanel.Exists() && levelPanel!.GameObject.ActiveInHierarchy ? levelPanel.ScreenRect.Bottom : 0f;
+        return FeedbackScreen.FreeArea(width, height, hudBottom, k);
+    }
+
     /// <summary>Where the ring under an attacker lies: the ground below it (a flying eagle's ring is on the grass, not in the air).</summary>
     public Vector3 GroundUnder(Enemy enemy)
     {
@@ -360,6 +373,13 @@ public sealed class FightFeedback : Behaviour
             var m = markers[i];
             m.Age += dt;
             var a = m.Attacker;
+            if (a != null && (a.IsDestroyed || a.State == EnemyState.kEnemyDead))
+            {
+                // A dead attacker hurts no more: pointing at it would send the wolf after a body.
+                markers.RemoveAt(i);
+                continue;
+            }
+
             bool biting = a != null && !a.IsDestroyed && a.GameObject.ActiveInHierarchy && a.IsAttackingPlayer;
             if (biting)
             {

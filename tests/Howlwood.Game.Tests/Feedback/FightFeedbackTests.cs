@@ -215,11 +215,10 @@ public sealed class FightFeedbackTests : IDisposable
         Assert.Single(feedback.Markers);
         Assert.True(Controller.FeedbackCounts.DamageEvents > 0);
 
-        // Killed, it bites no more: its ring goes at once and its arrow fades.
+        // Killed, it bites no more: its ring and its arrow go at once.
         lion.ApplyDamage(100_000);
         f.Tick();
         Assert.Empty(feedback.Attackers);
-        f.TickSeconds(EdgeMarker.Seconds + 0.1f);
         Assert.Empty(feedback.Markers);
     }
 

@@ -52,7 +52,10 @@ public static class CloudMeshes
             }
         }
 
-        return (b.Build("CloudLayer"), centres);
+        // The sky's shader fades the clouds per pixel: their big flat faces are drawn as built.
+        var layer = b.Build("CloudLayer");
+        layer.ShadedPerPixel = true;
+        return (layer, centres);
     }
 
     // A flattened ball with corners coloured by height: light on top, grey below.
