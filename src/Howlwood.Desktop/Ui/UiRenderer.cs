@@ -234,7 +234,7 @@ public sealed class UiRenderer : IOverlay, IDisposable
         }
         else
         {
-            MapIconPainter.Draw(MapIcons.ShapeOf(icon.Kind), icon.State, c, size, Draw2D.Rl(MapIcons.ColorOf(icon.Kind)));
+            MapIconPainter.Draw(MapIcons.ShapeOf(icon.Kind), icon.State, c, size, Draw2D.Rl(icon.Tint ?? MapIcons.ColorOf(icon.Kind)));
         }
     }
 

@@ -14,7 +14,7 @@ public static class MapIconCollector
     {
         into.Clear();
         into.Add(new MapIcon(MapIconKind.HomeBase, MapIconState.Normal, WorldMap.PlayerHome.Center, MapIcons.ColorOf(MapIconKind.HomeBase)));
-        var mateHome = MapIcons.ColorOf(MapIconKind.ClanMember);
+        var mateHome = MapIcons.ClanHomeColor;
         foreach (var h in WorldMap.ClanHomes)
         {
             into.Add(new MapIcon(MapIconKind.HomeBase, MapIconState.Normal, h.Center, mateHome));

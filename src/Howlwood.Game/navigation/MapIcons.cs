@@ -12,6 +12,12 @@ public static class MapIcons
         MapIconKind.RivalClan, MapIconKind.Book, MapIconKind.Task, MapIconKind.Cave, MapIconKind.Waypoint,
     ];
 
+    /// <summary>A clan member's home base: a house in the clan members' blue, apart from the wolf's own.</summary>
+    public static Color ClanHomeColor => ColorOf(MapIconKind.ClanMember);
+
+    /// <summary>The legend's row for a clan member's home, under the wolf's own.</summary>
+    public const string ClanHomeName = "blue: a clan member's home";
+
     public static MapIconShape ShapeOf(MapIconKind kind) => kind switch
     {
         MapIconKind.ClanMember => MapIconShape.Paw,

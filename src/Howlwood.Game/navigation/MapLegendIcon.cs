@@ -12,5 +12,8 @@ public sealed class MapLegendIcon : Graphic
 
     public bool IsPlayer { get; set; }
 
+    /// <summary>The colour to draw it in when the maps draw this kind in more than one (a clan member's home is blue); else the kind's own.</summary>
+    public Howlwood.Engine.Rendering.Color? Tint { get; set; }
+
     protected override FrameCallbacks FrameCallbacks => FrameCallbacks.None;
 }

@@ -61,6 +61,15 @@ public static partial class GamePlaySceneBuilder
         {
             var k = kind;
             LegendRow(legend, "Legend" + kind, MapIcons.NameOf(kind), ref y, icon => icon.Kind = k);
+            if (kind == MapIconKind.HomeBase)
+            {
+                LegendRow(legend, "LegendClanHome", MapIcons.ClanHomeName, ref y, icon =>
+                {
+                    icon.Kind = k;
+                    icon.Tint = MapIcons.ClanHomeColor;
+                }, indent: 18f);
+            }
+
             string? state = MapIcons.StateName(kind);
             if (state != null)
             {
@@ -88,7 +97,7 @@ public static partial class GamePlaySceneBuilder
         var text = UiBuilder.Text(legend, name, label, UiBuilder.TopLeft, new Vector2(50f + indent, y), new Vector2(270f - indent, 26f), fontSize: 17f, TextAlignment.MiddleLeft);
         text.Color = SoftText;
         text.RaycastTarget = false;
-        y -= 27f;
+        y -= 26f;
     }
 
     /// <summary>The compass strip across the top of the HUD, as wide as the level bar under it, so on a narrow

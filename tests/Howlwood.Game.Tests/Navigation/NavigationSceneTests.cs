@@ -152,6 +152,24 @@ public sealed class NavigationSceneTests
     }
 
     [Fact]
+    public void TheLegendHasARowForEveryLookAnIconTakesOnTheMaps()
+    {
+        var s = new UiScene(before: _ => DataController.UnlockGoatBoss()).Started();
+        var rows = s.Runtime.Scene.FindComponents<MapLegendIcon>(includeInactive: true)
+            .Where(r => !r.IsPlayer)
+            .Select(r => (r.Kind, r.State, Color: r.Tint ?? MapIcons.ColorOf(r.Kind)))
+            .ToList();
+        var shown = s.Controller.navigator!.Icons.Select(i => (i.Kind, i.State, i.Color)).Distinct().ToList();
+
+        // The clan members' homes are blue houses beside the wolf's own pale one: both are explained.
+        Assert.Contains(shown, i => i.Kind == MapIconKind.HomeBase && i.Color == MapIcons.ClanHomeColor);
+        foreach (var look in shown)
+        {
+            Assert.Contains(look, rows);
+        }
+    }
+
+    [Fact]
     public void TheMapsMarkHomesCavesMatesNotFoundAndDefeatedBosses()
     {
         var s = new UiScene(before: _ => DataController.UnlockGoatBoss()).Started();
