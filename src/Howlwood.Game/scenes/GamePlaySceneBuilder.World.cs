@@ -189,6 +189,28 @@ public static partial class GamePlaySceneBuilder
             AddBox(cave, "WallLeft", new Vector3(-(w / 2f + outer / 2f), h / 2f, 0f), new Vector3(outer, h + 2f, l));
             AddBox(cave, "WallRight", new Vector3(w / 2f + outer / 2f, h / 2f, 0f), new Vector3(outer, h + 2f, l));
             AddBox(cave, "Roof", new Vector3(0f, h + t / 2f - 0.5f, 0f), new Vector3(w + 2f * t, t, l));
+            // The boulders heaped over the tunnel stand out past the walls and above the roof: each is solid
+            // too, or the wolf walks into the hill's flank and the camera stands inside its stones. The shell
+            // is drawn half a unit below the cave's root. Beside the tunnel a stone reaches down into the
+            // ground, where the hill falls away below it at a mouth, so nothing walks in under its edge.
+            var toWorld = cave.Transform.WorldMatrix;
+            foreach (var stone in PropMeshes.CaveHeap(l, w, h))
+            {
+                var center = stone.Center - new Vector3(0f, 0.5f, 0f);
+                var size = stone.SolidSize;
+                if (MathF.Abs(center.X) - size.X / 2f >= w / 2f - 0.5f)
+                {
+                    var at = Vector3.Transform(center, toWorld);
+                    float floor = MathF.Min(0f, grid.Sample(at.X, at.Z) - toWorld.Translation.Y) - 1f;
+                    float top = center.Y + size.Y / 2f;
+                    float bottom = MathF.Min(center.Y - size.Y / 2f, floor);
+                    center.Y = (top + bottom) / 2f;
+                    size.Y = top - bottom;
+                }
+
+                AddBox(cave, "Boulder", center, size);
+            }
+
 
             var mouths = new GameObject[2];
             for (int m = 0; m < 2; m++)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Physics;
 using Howlwood.Engine.Storage;
+using Howlwood.Game.Cameras;
 using Howlwood.Game.Content.World;
 using Howlwood.Game.Data;
 using Howlwood.Game.Gameplay;
@@ -150,6 +151,41 @@ public class WorldObjectsSceneTests : WolfTests
             Assert.Equal(0f, drops.NearFadeAt(0.5f));
             Assert.True(drops.NearFadeAt(1.5f) < 0.5f, $"{rain.Name} at 1.5 units: {drops.NearFadeAt(1.5f)}");
             Assert.Equal(1f, drops.NearFadeAt(6f));
+        }
+    }
+
+    [Fact]
+    public void TheRockHeapedOverEachCaveIsSolidWhileItsTunnelStaysOpen()
+    {
+        var scene = LoadGamePlay();
+        var physics = scene.Runtime.Physics;
+        var ground = scene.FindComponent<HeightFieldCollider>(true);
+        var scratch = new List<Collider>();
+        scene.Runtime.Tick(1f / 60f);
+        foreach (var site in WorldMap.Caves)
+        {
+            var root = scene.Find(site.Name)!.Transform;
+            Vector3 World(Vector3 shell) => Vector3.Transform(shell - new Vector3(0f, 0.5f, 0f), root.WorldMatrix);
+
+            // Well inside each drawn boulder, out along every axis: where a camera behind the wolf would stand
+            // on the hill's flank or top.
+            foreach (var stone in PropMeshes.CaveHeap(site.Length, site.Width, site.Height))
+            {
+                foreach (var dir in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+                {
+                    var p = World(stone.Center + dir * stone.Radii * new Vector3(0.65f, 0.58f, 0.66f));
+                    if (p.Y > WorldTerrain.Height(p.X, p.Z) + 0.3f)
+                    {
+                        Assert.True(CameraPlacement.IsInsideScenery(physics, p, ground, scratch), $"{site.Name}: {p} inside drawn rock is not solid");
+                    }
+                }
+            }
+
+            foreach (float z in new[] { -0.5f, 0f, 0.5f })
+            {
+                var tunnel = World(new Vector3(0f, site.Height * 0.4f, z * site.Length));
+                Assert.False(CameraPlacement.IsInsideScenery(physics, tunnel, ground, scratch), $"{site.Name}: the tunnel is blocked at {tunnel}");
+            }
         }
     }
 }

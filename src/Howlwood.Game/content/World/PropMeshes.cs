@@ -222,6 +222,24 @@ public static class PropMeshes
         }
 
         // The outside: a heap of bevelled boulders over the tunnel, so it reads as a rocky hill.
+        foreach (var stone in CaveHeap(length, width, height))
+        {
+            TreeMeshes.Boulder(b, rnd, stone.Center, stone.Radii, stone.Stone);
+        }
+
+        return b.Build("CaveShell");
+    }
+
+    /// <summary>
+    /// The boulders heaped over a cave's tunnel, in the shell's own space (tunnel floor at 0, along +z), with
+    /// its own random sequence so the cave's colliders can follow the same stones the shell draws.
+    /// </summary>
+    public static List<CaveBoulder> CaveHeap(float length, float width, float height)
+    {
+        var heap = new List<CaveBoulder>();
+        var rnd = new Random((int)(length * 10 + width) + 1);
+        var rock = Palette.CaveRock;
+        float t = 3f;
         int along = Math.Max(3, (int)(length / 6f));
         for (int i = 0; i < along; i++)
         {
@@ -230,22 +248,22 @@ public static class PropMeshes
             {
                 float r = 3.5f + (float)rnd.NextDouble() * 2.5f;
                 var at = new Vector3(side * (width / 2f + t + r * 0.35f), height * 0.45f, z + ((float)rnd.NextDouble() - 0.5f) * 3f);
-                TreeMeshes.Boulder(b, rnd, at, new Vector3(r, height * 0.75f + (float)rnd.NextDouble() * 2f, r * 1.1f), Color.Lerp(rock, Palette.Rock, 0.6f));
+                heap.Add(new CaveBoulder(at, new Vector3(r, height * 0.75f + (float)rnd.NextDouble() * 2f, r * 1.1f), Color.Lerp(rock, Palette.Rock, 0.6f)));
             }
 
             float rr = width * 0.6f + (float)rnd.NextDouble() * 2.5f;
-            TreeMeshes.Boulder(b, rnd, new Vector3(((float)rnd.NextDouble() - 0.5f) * 4f, height + t * 0.6f, z), new Vector3(rr, 2.5f + (float)rnd.NextDouble() * 2f, length / along * 0.8f + 1.5f), Palette.Rock);
+            heap.Add(new CaveBoulder(new Vector3(((float)rnd.NextDouble() - 0.5f) * 4f, height + t * 0.6f, z), new Vector3(rr, 2.5f + (float)rnd.NextDouble() * 2f, length / along * 0.8f + 1.5f), Palette.Rock));
         }
 
         foreach (float end in new[] { -1f, 1f })
         {
             float z = end * length / 2f;
-            TreeMeshes.Boulder(b, rnd, new Vector3(-(width / 2f + t * 0.6f), 1.6f, z), new Vector3(2.6f, 3f, 2.2f), rock);
-            TreeMeshes.Boulder(b, rnd, new Vector3(width / 2f + t * 0.6f, 1.8f, z), new Vector3(2.8f, 3.2f, 2.2f), rock);
-            TreeMeshes.Boulder(b, rnd, new Vector3(0, height + 0.8f, z), new Vector3(width * 0.65f, 1.8f, 2f), Palette.Rock);
+            heap.Add(new CaveBoulder(new Vector3(-(width / 2f + t * 0.6f), 1.6f, z), new Vector3(2.6f, 3f, 2.2f), rock));
+            heap.Add(new CaveBoulder(new Vector3(width / 2f + t * 0.6f, 1.8f, z), new Vector3(2.8f, 3.2f, 2.2f), rock));
+            heap.Add(new CaveBoulder(new Vector3(0, height + 0.8f, z), new Vector3(width * 0.65f, 1.8f, 2f), Palette.Rock));
         }
 
-        return b.Build("CaveShell");
+        return heap;
     }
 
     private static void AddFlames(MeshBuilder b, float size)
