@@ -34,6 +34,9 @@ public static partial class GamePlaySceneBuilder
     private static readonly Color GoodColor = new(60, 150, 80, 240);
     private static readonly Color SoftText = new(210, 220, 230);
 
+    /// <summary>A locked card's name: grey, yet light enough to read on the dark page.</summary>
+    private static readonly Color LockedNameColor = new(178, 184, 194);
+
     static partial void BuildUi(GamePlaySceneContext ctx)
     {
         var hud = ctx.UIController;

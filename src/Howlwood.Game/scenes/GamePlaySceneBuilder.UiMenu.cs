@@ -224,6 +224,11 @@ public static partial class GamePlaySceneBuilder
             buy.OnClick += stats[i].buy;
             var price = UiBuilder.Text(buy, "Price", "", UiBuilder.Center, new Vector2(18f, 0f), new Vector2(170f, 40f), fontSize: 24f);
             UiBuilder.Image(buy, "Coin", UiBuilder.Center, new Vector2(-70f, 0f), new Vector2(32f, 32f), Color.White, "icon.ap").RaycastTarget = false;
+            var look = buy.GameObject.AddComponent<AffordableLook>();
+            look.background = buy.GetComponent<Image>();
+            look.normalColor = GoodColor;
+            look.price = price;
+            look.normalPriceColor = price.Color;
             prices[i] = price;
         }
 
@@ -247,7 +252,9 @@ public static partial class GamePlaySceneBuilder
             b.OnClick += spells[i].buy;
             var icon = UiBuilder.Image(b, "Icon", UiBuilder.TopCenter, new Vector2(0f, -12f), new Vector2(80f, 80f), Color.White, spells[i].sprite);
             icon.RaycastTarget = false;
-            var title = UiBuilder.Text(b, "Name", spells[i].name, UiBuilder.TopCenter, new Vector2(0f, -96f), new Vector2(230f, 34f), fontSize: 24f);
+            // The name sits on the page over the card, not on the card: a locked card greys all it carries,
+            // and its name must stay readable to say which book is still to find.
+            var title = UiBuilder.Text(p, spells[i].name + "Name", spells[i].name, UiBuilder.TopLeft, new Vector2(38f + i * 262f, -426f), new Vector2(230f, 34f), fontSize: 24f);
             title.RaycastTarget = false;
             var price = UiBuilder.Text(b, "Price", "", UiBuilder.BottomCenter, new Vector2(0f, 14f), new Vector2(200f, 36f), fontSize: 26f);
             price.Color = AccentColor;
@@ -259,7 +266,13 @@ public static partial class GamePlaySceneBuilder
             var edb = b.GameObject.AddComponent<EnableDisableButton>();
             edb.images = [b.GetComponent<Image>()!, icon];
             edb.text = title;
+            edb.disabledTextColor = LockedNameColor;
             edb.button = b;
+            var spellLook = b.GameObject.AddComponent<AffordableLook>();
+            spellLook.background = b.GetComponent<Image>();
+            spellLook.normalColor = ButtonColor;
+            spellLook.price = price;
+            spellLook.normalPriceColor = AccentColor;
             buttons[i] = edb;
             priceTexts[i] = price;
             counts[i] = count;

@@ -8,6 +8,9 @@ namespace Howlwood.Game.UI;
 public sealed class EnableDisableButton : Behaviour
 {
     public Color disabledColor = new(110, 110, 110, 200);
+
+    /// <summary>The label's colour while disabled (the images' grey unless set).</summary>
+    public Color? disabledTextColor;
     public Image[] images = [];
     public Text? text;
     public Button? button;
@@ -42,7 +45,7 @@ public sealed class EnableDisableButton : Behaviour
 
         if (text.Exists())
         {
-            text!.Color = enable ? normalTextColor : disabledColor;
+            text!.Color = enable ? normalTextColor : disabledTextColor ?? disabledColor;
         }
 
         if (button.Exists())

@@ -104,6 +104,31 @@ public sealed partial class UIController
         EnableButton(menuInvincibilityButton, Controller.IsBookPicked(BookType.kBookLight));
         EnableButton(menuHealButton, Controller.IsBookPicked(BookType.kBookNature));
         EnableButton(menuFireballButton, Controller.IsBookPicked(BookType.kBookEarth));
+
+        // A buy button the AP do not reach looks disabled; a press still gets its "not enough" answer.
+        int ap = Controller.GetTotalCurrency();
+        ShowAffordable(strengthUpgradeText?.Transform.Parent?.GameObject, ap >= Controller.GetStrengthUpgradePrice());
+        ShowAffordable(attackUpgradeText?.Transform.Parent?.GameObject, ap >= Controller.GetAttackUpgradePrice());
+        ShowAffordable(magicUpgradeText?.Transform.Parent?.GameObject, ap >= Controller.GetMagicUpgradePrice());
+        ShowSpellAffordable(menuInvincibilityButton, ap >= Controller.invincibilityPrice);
+        ShowSpellAffordable(menuHealButton, ap >= Controller.healingPrice);
+        ShowSpellAffordable(menuFireballButton, ap >= Controller.fireballPrice);
+        ShowSpellAffordable(menuLighteningButton, ap >= Controller.lighteningBoltPrice);
+    }
+
+    private static void ShowAffordable(GameObject? button, bool affordable)
+    {
+        var look = button != null && !button.IsDestroyed ? button.GetComponent<AffordableLook>() : null;
+        look?.Show(affordable);
+    }
+
+    /// <summary>A locked spell keeps its locked grey; an unlocked one shows whether the AP reach it.</summary>
+    private static void ShowSpellAffordable(EnableDisableButton? card, bool affordable)
+    {
+        if (card.Exists() && card!.IsEnabled)
+        {
+            ShowAffordable(card.GameObject, affordable);
+        }
     }
 
     public void UpdateSettingsUI()

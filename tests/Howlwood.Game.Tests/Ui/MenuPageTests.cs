@@ -51,6 +51,51 @@ public sealed class MenuPageTests
     }
 
     [Theory]
+    [InlineData("StrengthUpgradeButton", null)]
+    [InlineData("FireballBuyButton", BookType.kBookEarth)]
+    public void ABuyButtonTheApDoNotReachLooksDisabledYetStillAnswersAPress(string button, BookType? book)
+    {
+        var s = Menu(ap: 0, book: book);
+        var look = s.Object(button).GetComponent<AffordableLook>()!;
+        var image = s.Object(button).GetComponent<Image>()!;
+        Assert.False(look.Affordable);
+        Assert.Equal(look.shortColor, image.Color);
+        Assert.Equal(look.shortPriceColor, look.price!.Color);
+
+        // Still a button: the press gets the "not enough" popup, as before.
+        Assert.True(s.Button(button).IsInteractableNow);
+        s.Button(button).Click();
+        Assert.True(s.Shown("Popup"));
+        s.Button("OkButton").Click();
+
+        DataController.UpdateCurrency(100_000);
+        s.Hud.UpdateMenuUI();
+        Assert.True(look.Affordable);
+        Assert.Equal(look.normalColor, image.Color);
+        Assert.Equal(look.normalPriceColor, look.price.Color);
+    }
+
+    [Fact]
+    public void ALockedSpellsNameStaysReadable()
+    {
+        var s = Menu(ap: 0, book: null);
+        Assert.False(s.Hud.menuFireballButton!.IsEnabled);
+        var name = s.Object("FireballName").GetComponent<Text>()!;
+        // Not on the greyed card, whose state would dim it further, and light against the dark page.
+        Assert.Null(name.GameObject.GetComponentInParent<Button>());
+        Assert.True(Luminance(name.Color) > 0.4f, $"{name.Color}");
+        // Over its card.
+        var card = s.Object("FireballBuyButton").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(card.Contains(name.GetComponent<RectTransform>()!.ScreenRect.Center));
+    }
+
+    private static float Luminance(Howlwood.Engine.Rendering.Color c)
+    {
+        static float L(byte v) => MathF.Pow(v / 255f, 2.2f);
+        return (0.2126f * L(c.R) + 0.7152f * L(c.G) + 0.0722f * L(c.B)) * c.A / 255f;
+    }
+
+    [Theory]
     [InlineData("StrengthUpgradeButton")]
     [InlineData("AttackUpgradeButton")]
     [InlineData("MagicUpgradeButton")]
