@@ -70,7 +70,10 @@ public static class CreatureCatalog
     private static readonly Lazy<RiggedModel>[] RivalLeaderModels = LazyWolves(RivalClanCoats, "RivalClanLeader", 1.5f);
     private static readonly Lazy<RiggedModel>[] MateModels = LazyWolves(MateCoats, "ClanMate", 0.95f);
 
-    public static IReadOnlyList<CreatureEntry> All => KindTable.All.Select(r => r.Clips).ToArray();
+    // Made once, on first use, for the same reason as the model table.
+    private static readonly Lazy<CreatureEntry[]> Entries = new(() => KindTable.All.Select(r => r.Clips).ToArray());
+
+    public static IReadOnlyList<CreatureEntry> All => Entries.Value;
 
     public static int WolfSkinCount => WolfSkins.Count;
 
