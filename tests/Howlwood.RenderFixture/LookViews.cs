@@ -13,15 +13,18 @@ namespace Howlwood.RenderFixture;
 /// to the art): <c>view-home</c>, <c>view-shore</c>, <c>view-forest</c>, <c>view-cave</c>, <c>view-wolf-side</c>,
 /// <c>view-wolf-back</c>, <c>view-bear</c>, <c>view-eagle</c>, <c>view-night</c>, <c>view-swim</c>, <c>view-grass</c>, <c>view-dusk</c>
 /// (facing the low sun), <c>view-storm</c> (heavy rain and a lightning bolt), <c>view-rain</c> (the rain from the wolf's camera),
-/// <c>view-rain-noon</c> and <c>view-clear-noon</c> (the home base at noon, wet and dry), <c>view-rain-dusk</c>,
-/// <c>view-rain-night</c>, <c>view-snow</c> and <c>view-grass-low</c> (the lens just over the grass). Weather views
-/// play on past the start pause, so the sky has time to cloud over: picture them after about 12 seconds.
+/// <c>view-eagle-fly</c>, <c>view-snake</c>, and fish and crocodiles close up: <c>view-fish</c>, <c>view-fish-3q</c>,
+/// <c>view-fish-dead</c>, <c>view-croc</c>, <c>view-croc-3q</c>, <c>view-croc-top</c> (a walking stride from above),
+/// <c>view-croc-bite</c>, <c>view-croc-dead</c>; <c>view-rain-noon</c> and <c>view-clear-noon</c> (the home base at
+/// noon, wet and dry), <c>view-rain-dusk</c>, <c>view-rain-night</c>, <c>view-snow</c> and <c>view-grass-low</c> (the
+/// lens just over the grass). Weather views play on past the start pause, so the sky has time to cloud over:
+/// picture them after about 12 seconds.
 /// The camera is held where the view puts it; a creature shown close up is a posed model playing one clip.
 /// </summary>
 public static class LookViews
 {
     public static readonly string[] Names =
-        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake",
+        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake", "view-fish", "view-fish-3q", "view-fish-dead", "view-croc", "view-croc-3q", "view-croc-top", "view-croc-bite", "view-croc-dead",
             "view-rain-noon", "view-clear-noon", "view-rain-dusk", "view-rain-night", "view-snow", "view-grass-low"];
 
     private enum Weather
@@ -32,7 +35,7 @@ public static class LookViews
         Snow,
     }
 
-    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, Weather Sky = Weather.Clear, bool FaceMoon = false, bool SwimPlayer = false, bool Play = false);
+    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, Weather Sky = Weather.Clear, bool FaceMoon = false, bool SwimPlayer = false, float ClipAt = -1f, bool Play = false);
 
     public static void Open(Runtime runtime, string name)
     {
@@ -85,6 +88,8 @@ public static class LookViews
                 go.AddComponent<RigRenderer>().Model = model;
                 anim.Play(view.Clip);
                 hold.Showpiece = anim;
+                hold.ShowpieceClip = view.Clip;
+                hold.ClipAt = view.ClipAt;
             }
         };
         Howlwood.Game.GameBoot.Start(runtime, new Howlwood.Engine.Storage.PlayerPrefs());
@@ -111,6 +116,15 @@ public static class LookViews
             "view-night" => new View(23.5f, new Vector2(-20f, -30f), 4f, new Vector2(40f, 30f), 25f, FaceMoon: true),
             "view-eagle-fly" => new View(13f, home + new Vector2(2.5f, -3.5f), 2.6f, home, 1.6f, CreatureKind.Eagle, "Run", 210f),
             "view-snake" => new View(13f, home + new Vector2(1.8f, -2.6f), 1.3f, home, 0.1f, CreatureKind.Snake, "Walk", 230f),
+            // Fish and crocodiles close up, side and three-quarter, each held at one moment of its clip.
+            "view-fish" => new View(13f, home + new Vector2(2.4f, 0f), 0.6f, home, 0.55f, CreatureKind.Fish, "Swim", 0f, 0.6f, ClipAt: 0.3f),
+            "view-fish-3q" => new View(13f, home + new Vector2(1.5f, -1.6f), 1f, home, 0.55f, CreatureKind.Fish, "Swim", 200f, 0.6f, ClipAt: 0.55f),
+            "view-fish-dead" => new View(13f, home + new Vector2(1.6f, -1.4f), 1.1f, home, 0.4f, CreatureKind.Fish, "Death", 200f, 0.5f, ClipAt: 1f),
+            "view-croc" => new View(13f, home + new Vector2(4.6f, 0.3f), 1.1f, home + new Vector2(0f, 0.4f), 0.3f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
+            "view-croc-3q" => new View(13f, home + new Vector2(3.6f, 3.2f), 1.6f, home + new Vector2(0f, 0.5f), 0.3f, CreatureKind.Croc, "Walk", 20f, ClipAt: 0.6f),
+            "view-croc-top" => new View(13f, home + new Vector2(0.6f, -0.2f), 5.5f, home + new Vector2(0f, 0f), 0f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
+            "view-croc-bite" => new View(13f, home + new Vector2(2.6f, 3.6f), 1f, home + new Vector2(0f, 1.2f), 0.4f, CreatureKind.Croc, "Attack", 20f, ClipAt: 0.45f),
+            "view-croc-dead" => new View(13f, home + new Vector2(4.2f, 2.2f), 2.2f, home, 0.2f, CreatureKind.Croc, "Death", 20f, ClipAt: 1f),
             "view-dusk" => new View(19.1f, new Vector2(-20f, -30f), 6f, new Vector2(0f, 0f), 0f, FaceSun: true),
             "view-storm" => new View(15f, new Vector2(-20f, -30f), 4f, new Vector2(20f, 10f), 8f, Sky: Weather.Storm),
             // From just behind the wolf at its start, inside the shower, as a player sees the rain.
@@ -133,6 +147,8 @@ public static class LookViews
         public Vector3 Eye;
         public Vector3 Target;
         public Animation? Showpiece;
+        public string ShowpieceClip = "";
+        public float ClipAt = -1f;
         public bool FaceSun;
         public bool FaceMoon;
         public GameObject? Swimmer;
@@ -150,9 +166,17 @@ public static class LookViews
                 sky.Hour = Hour;
             }
 
+            if (Showpiece != null && ClipAt >= 0f && Showpiece[ShowpieceClip] is { } state)
+            {
+                // One moment of the clip, still, so the picture shows the same pose every time.
+                state.Speed = 0f;
+                state.NormalizedTime = ClipAt;
+                Showpiece.Sample();
+            }
+
             if ((Swimmer != null || Weather != null || Play) && frames > 40 && Runtime.Time.TimeScale == 0f)
             {
-                // Play on past the start pause, so the wolf swims.
+                // Play on past the start pause, so the wolf swims and the weather has time to come in.
                 Howlwood.Game.Gameplay.GameController.SharedController?.ResumeAfterMenu();
             }
 
