@@ -47,7 +47,6 @@ public sealed unsafe class LitShader : IDisposable
         out float fragDepth;
         #endif
         #ifdef GRASS
-        out float fragNear;
         uniform sampler2D heightMap;
         uniform vec4 heightGrid;
         uniform float grassFloor;
@@ -91,9 +90,9 @@ public sealed unsafe class LitShader : IDisposable
             // the fading before the lens by the true distance.
             float d = length(viewPos - vec3(pos.x, ground.x, pos.z));
             float keep = step(rnd, grassDensity * (1.0 - smoothstep(thinFrom, thinTo, length(viewPos.xz - pos.xz))));
-            fragNear = smoothstep(nearFrom, nearTo, d);
+            float near = smoothstep(nearFrom, nearTo, d);
             float fits = step(grassFloor + rnd * 0.9, ground.x) * step(ground.y, 0.55 - rnd * 0.15) * step(ground.x, 62.0);
-            float height = vertexPosition.y * keep * step(0.02, fragNear) * fits;
+            float height = vertexPosition.y * keep * step(0.02, near) * fits;
             float gust = 0.6 + 0.4 * sin(time * 0.35 + w.x * 0.02);
             vec2 sway = vec2(sin(time * 1.7 + w.x * 0.23 + w.y * 0.11), cos(time * 1.3 + w.x * 0.13 - w.y * 0.21)) * 0.16 * gust;
             pos.xz += tip * sway * height;
@@ -116,8 +115,12 @@ public sealed unsafe class LitShader : IDisposable
                 point += pointColors[i].rgb * pointColors[i].a * fall * fall * max(dot(normal, normalize(d)), 0.3);
             }
             vec4 base = vertexColor * colDiffuse;
-            #if defined(GRASS) || defined(WATER)
+            #ifdef WATER
             base.a = colDiffuse.a;
+            #endif
+            #ifdef GRASS
+            // Grass is opaque: its alpha carries the fade before the lens to the pixel.
+            base.a = near;
             #endif
             #ifdef VERTEX_LIT
             fragColor = vec4(base.rgb * (ambient + point + sunColor * max(dot(normal, -sunDir), 0.0)), base.a);
@@ -184,9 +187,6 @@ public sealed unsafe class LitShader : IDisposable
             return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
         }
         #endif
-        #ifdef GRASS
-        in float fragNear;
-        #endif
         #ifdef WATER
         in float fragDepth;
         uniform float time;
@@ -222,7 +222,7 @@ public sealed unsafe class LitShader : IDisposable
             #ifdef GRASS
             // A screen-door fade: near the lens a blade keeps a share of its pixels, scattered by a noise of
             // the pixel's place, so it thins to nothing without blending or sorting.
-            if (fragNear < 1.0 && fragNear <= fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))))) discard;
+            if (fragColor.a < 1.0 && fragColor.a <= fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))))) discard;
             #endif
             #ifdef VERTEX_LIT
             vec3 lit = fragColor.rgb + emissive;
@@ -236,7 +236,11 @@ public sealed unsafe class LitShader : IDisposable
             #endif
             vec3 lit = fragColor.rgb * (ambient + sunColor * sun + fragPoint) + emissive;
             #endif
+            #ifdef GRASS
+            finalColor = vec4(mix(fogColor, lit, fragFog), 1.0);
+            #else
             finalColor = vec4(mix(fogColor, lit, fragFog), fragColor.a);
+            #endif
             #endif
         }
         """;
