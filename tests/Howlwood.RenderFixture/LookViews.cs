@@ -15,15 +15,15 @@ namespace Howlwood.RenderFixture;
 /// (facing the low sun), <c>view-storm</c> (rain and a lightning bolt), <c>view-rain</c> (the rain from the wolf's camera),
 /// <c>view-eagle-fly</c>, <c>view-snake</c>, and fish and crocodiles close up: <c>view-fish</c>, <c>view-fish-3q</c>,
 /// <c>view-fish-dead</c>, <c>view-croc</c>, <c>view-croc-3q</c>, <c>view-croc-top</c> (a walking stride from above),
-/// <c>view-croc-bite</c>, <c>view-croc-dead</c>.
+/// <c>view-croc-bite</c>, <c>view-croc-dead</c>, and each beside its boss and super boss: <c>view-croc-bosses</c>, <c>view-fish-bosses</c>.
 /// The camera is held where the view puts it; a creature shown close up is a posed model playing one clip.
 /// </summary>
 public static class LookViews
 {
     public static readonly string[] Names =
-        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake", "view-fish", "view-fish-3q", "view-fish-dead", "view-croc", "view-croc-3q", "view-croc-top", "view-croc-bite", "view-croc-dead"];
+        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake", "view-fish", "view-fish-3q", "view-fish-dead", "view-croc", "view-croc-3q", "view-croc-top", "view-croc-bite", "view-croc-dead", "view-croc-bosses", "view-fish-bosses"];
 
-    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, bool Storm = false, bool FaceMoon = false, bool SwimPlayer = false, float ClipAt = -1f);
+    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, bool Storm = false, bool FaceMoon = false, bool SwimPlayer = false, float ClipAt = -1f, float Lineup = 0f);
 
     public static void Open(Runtime runtime, string name)
     {
@@ -62,15 +62,24 @@ public static class LookViews
             }
             if (view.Kind is { } kind)
             {
-                var go = scene.Create("Showpiece");
-                go.Transform.Position = new Vector3(view.Target.X, Ground(grid, view.Target) + view.KindHeight, view.Target.Y);
-                go.Transform.Rotation = MathUtil.Euler(0f, view.KindYaw, 0f);
-                var model = kind == CreatureKind.Wolf ? CreatureCatalog.WolfSkin(0) : CreatureCatalog.Model(kind);
-                var anim = go.AddComponent<Animation>();
-                model.Apply(anim);
-                go.AddComponent<RigRenderer>().Model = model;
-                anim.Play(view.Clip);
-                hold.Showpiece = anim;
+                // A line-up puts the kind's boss and super boss beside it, each Lineup further along x.
+                var roles = view.Lineup > 0f ? new[] { CreatureRole.Normal, CreatureRole.Boss, CreatureRole.SuperBoss } : new[] { CreatureRole.Normal };
+                float x = 0f;
+                foreach (var role in roles)
+                {
+                    var model = kind == CreatureKind.Wolf && role == CreatureRole.Normal ? CreatureCatalog.WolfSkin(0) : CreatureCatalog.Model(kind, role);
+                    var at = view.Target + new Vector2(x, 0f);
+                    var go = scene.Create("Showpiece");
+                    go.Transform.Position = new Vector3(at.X, Ground(grid, at) + view.KindHeight, at.Y);
+                    go.Transform.Rotation = MathUtil.Euler(0f, view.KindYaw, 0f);
+                    var anim = go.AddComponent<Animation>();
+                    model.Apply(anim);
+                    go.AddComponent<RigRenderer>().Model = model;
+                    anim.Play(view.Clip);
+                    hold.Showpieces.Add(anim);
+                    x += view.Lineup * (role == CreatureRole.Normal ? 1f : 1.5f);
+                }
+
                 hold.ShowpieceClip = view.Clip;
                 hold.ClipAt = view.ClipAt;
             }
@@ -108,6 +117,8 @@ public static class LookViews
             "view-croc-top" => new View(13f, home + new Vector2(0.6f, -0.2f), 5.5f, home + new Vector2(0f, 0f), 0f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
             "view-croc-bite" => new View(13f, home + new Vector2(2.6f, 3.6f), 1f, home + new Vector2(0f, 1.2f), 0.4f, CreatureKind.Croc, "Attack", 20f, ClipAt: 0.45f),
             "view-croc-dead" => new View(13f, home + new Vector2(4.2f, 2.2f), 2.2f, home, 0.2f, CreatureKind.Croc, "Death", 20f, ClipAt: 1f),
+            "view-croc-bosses" => new View(13f, home + new Vector2(4.5f, 9.5f), 3.2f, home + new Vector2(4f, 0f), 0.4f, CreatureKind.Croc, "Walk", 15f, ClipAt: 0.25f, Lineup: 3.2f),
+            "view-fish-bosses" => new View(13f, home + new Vector2(3.2f, -6.5f), 1.2f, home + new Vector2(3.2f, 0f), 0.7f, CreatureKind.Fish, "Swim", 90f, 1f, ClipAt: 0.3f, Lineup: 2.2f),
             "view-dusk" => new View(19.1f, new Vector2(-20f, -30f), 6f, new Vector2(0f, 0f), 0f, FaceSun: true),
             "view-storm" => new View(15f, new Vector2(-20f, -30f), 4f, new Vector2(20f, 10f), 8f, Storm: true),
             // From just behind the wolf at its start, inside the shower, as a player sees the rain.
@@ -123,7 +134,7 @@ public static class LookViews
         public float Hour;
         public Vector3 Eye;
         public Vector3 Target;
-        public Animation? Showpiece;
+        public readonly List<Animation> Showpieces = new();
         public string ShowpieceClip = "";
         public float ClipAt = -1f;
         public bool FaceSun;
@@ -141,12 +152,15 @@ public static class LookViews
                 sky.Hour = Hour;
             }
 
-            if (Showpiece != null && ClipAt >= 0f && Showpiece[ShowpieceClip] is { } state)
+            foreach (var showpiece in Showpieces)
             {
-                // One moment of the clip, still, so the picture shows the same pose every time.
-                state.Speed = 0f;
-                state.NormalizedTime = ClipAt;
-                Showpiece.Sample();
+                if (ClipAt >= 0f && showpiece[ShowpieceClip] is { } state)
+                {
+                    // One moment of the clip, still, so the picture shows the same pose every time.
+                    state.Speed = 0f;
+                    state.NormalizedTime = ClipAt;
+                    showpiece.Sample();
+                }
             }
 
             if (Swimmer != null && frames > 40 && Runtime.Time.TimeScale == 0f)
