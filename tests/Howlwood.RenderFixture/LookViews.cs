@@ -12,15 +12,31 @@ namespace Howlwood.RenderFixture;
 /// Fixed places and hours of the real game to judge the picture by (the same frames before and after a change
 /// to the art): <c>view-home</c>, <c>view-shore</c>, <c>view-forest</c>, <c>view-cave</c>, <c>view-wolf-side</c>,
 /// <c>view-wolf-back</c>, <c>view-bear</c>, <c>view-eagle</c>, <c>view-night</c>, <c>view-swim</c>, <c>view-grass</c>, <c>view-dusk</c>
-/// (facing the low sun), <c>view-storm</c> (rain and a lightning bolt), <c>view-rain</c> (the rain from the wolf's camera).
+/// (facing the low sun), <c>view-storm</c> (heavy rain and a lightning bolt), <c>view-rain</c> (the rain from the wolf's camera),
+/// <c>view-eagle-fly</c>, <c>view-snake</c>, and fish and crocodiles close up: <c>view-fish</c>, <c>view-fish-3q</c>,
+/// <c>view-fish-dead</c>, <c>view-croc</c>, <c>view-croc-3q</c>, <c>view-croc-top</c> (a walking stride from above),
+/// <c>view-croc-bite</c>, <c>view-croc-dead</c>, and each beside its boss and super boss: <c>view-croc-bosses</c>,
+/// <c>view-fish-bosses</c>; <c>view-rain-noon</c> and <c>view-clear-noon</c> (the home base at
+/// noon, wet and dry), <c>view-rain-dusk</c>, <c>view-rain-night</c>, <c>view-snow</c> and <c>view-grass-low</c> (the
+/// lens just over the grass). Weather views play on past the start pause, so the sky has time to cloud over:
+/// picture them after about 12 seconds.
 /// The camera is held where the view puts it; a creature shown close up is a posed model playing one clip.
 /// </summary>
 public static class LookViews
 {
     public static readonly string[] Names =
-        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake"];
+        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake", "view-fish", "view-fish-3q", "view-fish-dead", "view-croc", "view-croc-3q", "view-croc-top", "view-croc-bite", "view-croc-dead", "view-croc-bosses", "view-fish-bosses",
+            "view-rain-noon", "view-clear-noon", "view-rain-dusk", "view-rain-night", "view-snow", "view-grass-low"];
 
-    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, bool Storm = false, bool FaceMoon = false, bool SwimPlayer = false);
+    private enum Weather
+    {
+        Clear,
+        Rain,
+        Storm,
+        Snow,
+    }
+
+    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, Weather Sky = Weather.Clear, bool FaceMoon = false, bool SwimPlayer = false, float ClipAt = -1f, bool Play = false, float Lineup = 0f);
 
     public static void Open(Runtime runtime, string name)
     {
@@ -40,34 +56,50 @@ public static class LookViews
             hold.Target = new Vector3(view.Target.X, Ground(grid, view.Target) + view.TargetHeight, view.Target.Y);
             hold.FaceSun = view.FaceSun;
             hold.FaceMoon = view.FaceMoon;
+            hold.Play = view.Play;
             if (view.SwimPlayer)
             {
                 // The wolf itself, put in the lake and swimming forward on its own.
                 hold.Swimmer = scene.FindIncludingInactive("Player");
             }
-            if (view.Storm)
+            if (view.Sky != Weather.Clear)
             {
-                // The game's own weather: start a rain shower and let lightning strike ahead.
+                // The game's own weather: a light or heavy rain shower or a snowfall; in a storm lightning strikes ahead.
                 foreach (var fx in scene.FindComponents<Howlwood.Game.World.EffectsHandler>(includeInactive: true))
                 {
                     hold.Weather = fx;
                 }
 
-                var bolt = scene.Create("LookStorm");
-                bolt.Transform.Position = hold.Target + new Vector3(0f, 0f, 40f);
-                hold.Bolt = bolt.AddComponent<Lightning>();
+                hold.Kind = view.Sky;
+                if (view.Sky == Weather.Storm)
+                {
+                    var bolt = scene.Create("LookStorm");
+                    bolt.Transform.Position = hold.Target + new Vector3(0f, 0f, 40f);
+                    hold.Bolt = bolt.AddComponent<Lightning>();
+                }
             }
             if (view.Kind is { } kind)
             {
-                var go = scene.Create("Showpiece");
-                go.Transform.Position = new Vector3(view.Target.X, Ground(grid, view.Target) + view.KindHeight, view.Target.Y);
-                go.Transform.Rotation = MathUtil.Euler(0f, view.KindYaw, 0f);
-                var model = kind == CreatureKind.Wolf ? CreatureCatalog.WolfSkin(0) : CreatureCatalog.Model(kind);
-                var anim = go.AddComponent<Animation>();
-                model.Apply(anim);
-                go.AddComponent<RigRenderer>().Model = model;
-                anim.Play(view.Clip);
-                hold.Showpiece = anim;
+                // A line-up puts the kind's boss and super boss beside it, each Lineup further along x.
+                var roles = view.Lineup > 0f ? new[] { CreatureRole.Normal, CreatureRole.Boss, CreatureRole.SuperBoss } : new[] { CreatureRole.Normal };
+                float x = 0f;
+                foreach (var role in roles)
+                {
+                    var model = kind == CreatureKind.Wolf && role == CreatureRole.Normal ? CreatureCatalog.WolfSkin(0) : CreatureCatalog.Model(kind, role);
+                    var at = view.Target + new Vector2(x, 0f);
+                    var go = scene.Create("Showpiece");
+                    go.Transform.Position = new Vector3(at.X, Ground(grid, at) + view.KindHeight, at.Y);
+                    go.Transform.Rotation = MathUtil.Euler(0f, view.KindYaw, 0f);
+                    var anim = go.AddComponent<Animation>();
+                    model.Apply(anim);
+                    go.AddComponent<RigRenderer>().Model = model;
+                    anim.Play(view.Clip);
+                    hold.Showpieces.Add(anim);
+                    x += view.Lineup * (role == CreatureRole.Normal ? 1f : 1.5f);
+                }
+
+                hold.ShowpieceClip = view.Clip;
+                hold.ClipAt = view.ClipAt;
             }
         };
         Howlwood.Game.GameBoot.Start(runtime, new Howlwood.Engine.Storage.PlayerPrefs());
@@ -94,10 +126,27 @@ public static class LookViews
             "view-night" => new View(23.5f, new Vector2(-20f, -30f), 4f, new Vector2(40f, 30f), 25f, FaceMoon: true),
             "view-eagle-fly" => new View(13f, home + new Vector2(2.5f, -3.5f), 2.6f, home, 1.6f, CreatureKind.Eagle, "Run", 210f),
             "view-snake" => new View(13f, home + new Vector2(1.8f, -2.6f), 1.3f, home, 0.1f, CreatureKind.Snake, "Walk", 230f),
+            // Fish and crocodiles close up, side and three-quarter, each held at one moment of its clip.
+            "view-fish" => new View(13f, home + new Vector2(2.4f, 0f), 0.6f, home, 0.55f, CreatureKind.Fish, "Swim", 0f, 0.6f, ClipAt: 0.3f),
+            "view-fish-3q" => new View(13f, home + new Vector2(1.5f, -1.6f), 1f, home, 0.55f, CreatureKind.Fish, "Swim", 200f, 0.6f, ClipAt: 0.55f),
+            "view-fish-dead" => new View(13f, home + new Vector2(1.6f, -1.4f), 1.1f, home, 0.4f, CreatureKind.Fish, "Death", 200f, 0.5f, ClipAt: 1f),
+            "view-croc" => new View(13f, home + new Vector2(4.6f, 0.3f), 1.1f, home + new Vector2(0f, 0.4f), 0.3f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
+            "view-croc-3q" => new View(13f, home + new Vector2(3.6f, 3.2f), 1.6f, home + new Vector2(0f, 0.5f), 0.3f, CreatureKind.Croc, "Walk", 20f, ClipAt: 0.6f),
+            "view-croc-top" => new View(13f, home + new Vector2(0.6f, -0.2f), 5.5f, home + new Vector2(0f, 0f), 0f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
+            "view-croc-bite" => new View(13f, home + new Vector2(2.6f, 3.6f), 1f, home + new Vector2(0f, 1.2f), 0.4f, CreatureKind.Croc, "Attack", 20f, ClipAt: 0.45f),
+            "view-croc-dead" => new View(13f, home + new Vector2(4.2f, 2.2f), 2.2f, home, 0.2f, CreatureKind.Croc, "Death", 20f, ClipAt: 1f),
+            "view-croc-bosses" => new View(13f, home + new Vector2(4.5f, 9.5f), 3.2f, home + new Vector2(4f, 0f), 0.4f, CreatureKind.Croc, "Walk", 15f, ClipAt: 0.25f, Lineup: 3.2f),
+            "view-fish-bosses" => new View(13f, home + new Vector2(3.2f, -6.5f), 1.2f, home + new Vector2(3.2f, 0f), 0.7f, CreatureKind.Fish, "Swim", 90f, 1f, ClipAt: 0.3f, Lineup: 2.2f),
             "view-dusk" => new View(19.1f, new Vector2(-20f, -30f), 6f, new Vector2(0f, 0f), 0f, FaceSun: true),
-            "view-storm" => new View(15f, new Vector2(-20f, -30f), 4f, new Vector2(20f, 10f), 8f, Storm: true),
+            "view-storm" => new View(15f, new Vector2(-20f, -30f), 4f, new Vector2(20f, 10f), 8f, Sky: Weather.Storm),
             // From just behind the wolf at its start, inside the shower, as a player sees the rain.
-            "view-rain" => new View(15f, WorldMap.PlayerStart + new Vector2(-3.5f, -3.5f), 2.4f, WorldMap.PlayerStart + new Vector2(3f, 3f), 1f, Storm: true),
+            "view-rain" => new View(15f, WorldMap.PlayerStart + new Vector2(-3.5f, -3.5f), 2.4f, WorldMap.PlayerStart + new Vector2(3f, 3f), 1f, Sky: Weather.Storm),
+            "view-rain-noon" => new View(12f, new Vector2(-22f, -26f), 8f, new Vector2(4f, 4f), 3f, Sky: Weather.Rain),
+            "view-clear-noon" => new View(12f, new Vector2(-22f, -26f), 8f, new Vector2(4f, 4f), 3f, Play: true),
+            "view-rain-dusk" => new View(19.1f, new Vector2(-20f, -30f), 6f, new Vector2(0f, 0f), 0f, FaceSun: true, Sky: Weather.Rain),
+            "view-rain-night" => new View(23.5f, new Vector2(-20f, -30f), 4f, new Vector2(40f, 30f), 25f, FaceMoon: true, Sky: Weather.Rain),
+            "view-snow" => new View(13f, new Vector2(-22f, -26f), 8f, new Vector2(4f, 4f), 3f, Sky: Weather.Snow),
+            "view-grass-low" => new View(12f, new Vector2(6f, -20f), 0.45f, new Vector2(14f, -2f), 0.6f),
             "view-swim" => new View(14f, new Vector2(52f, 130f), 2.6f, new Vector2(60f, 140f), 0.3f, SwimPlayer: true),
             _ => new View(12f, new Vector2(6f, -20f), 0.7f, new Vector2(12f, -5f), 0.3f),
         };
@@ -109,13 +158,17 @@ public static class LookViews
         public float Hour;
         public Vector3 Eye;
         public Vector3 Target;
-        public Animation? Showpiece;
+        public readonly List<Animation> Showpieces = new();
+        public string ShowpieceClip = "";
+        public float ClipAt = -1f;
         public bool FaceSun;
         public bool FaceMoon;
         public GameObject? Swimmer;
         private int frames;
         public Howlwood.Game.World.EffectsHandler? Weather;
         public Lightning? Bolt;
+        public LookViews.Weather Kind;
+        public bool Play;
         private bool stormStarted;
 
         protected override void LateUpdate()
@@ -125,13 +178,25 @@ public static class LookViews
                 sky.Hour = Hour;
             }
 
-            if (Swimmer != null && frames > 40 && Runtime.Time.TimeScale == 0f)
+            foreach (var showpiece in Showpieces)
             {
-                // Play on past the start pause, so the wolf swims.
+                if (ClipAt >= 0f && showpiece[ShowpieceClip] is { } state)
+                {
+                    // One moment of the clip, still, so the picture shows the same pose every time.
+                    state.Speed = 0f;
+                    state.NormalizedTime = ClipAt;
+                    showpiece.Sample();
+                }
+            }
+
+            if ((Swimmer != null || Weather != null || Play) && frames > 40 && Runtime.Time.TimeScale == 0f)
+            {
+                // Play on past the start pause, so the wolf swims and the weather has time to come in.
                 Howlwood.Game.Gameplay.GameController.SharedController?.ResumeAfterMenu();
             }
 
-            if (Swimmer != null && frames++ < 30)
+            frames++;
+            if (Swimmer != null && frames <= 30)
             {
                 Swimmer.Transform.Position = new Vector3(Target.X, WorldMap.WaterLevel + 0.2f, Target.Z);
                 Swimmer.Transform.Rotation = MathUtil.Euler(0f, 60f, 0f);
@@ -140,8 +205,26 @@ public static class LookViews
             if (Weather != null && !stormStarted)
             {
                 stormStarted = true;
-                Weather.AddRain();
-                ScheduleRepeating("Strike", 0.2f, 0.7f, () => Bolt?.Strike());
+                if (Kind == LookViews.Weather.Snow)
+                {
+                    Weather.AddSnow();
+                }
+                else
+                {
+                    // The shower is drawn at random: draw again until it is the light or the heavy one asked for.
+                    int wanted = Kind == LookViews.Weather.Storm ? Weather.rainEffects.Length - 1 : 0;
+                    Weather.AddRain();
+                    for (int i = 0; i < 32 && Weather.RainEffectIndex != wanted; i++)
+                    {
+                        Weather.RemoveRain();
+                        Weather.AddRain();
+                    }
+                }
+
+                if (Bolt != null)
+                {
+                    ScheduleRepeating("Strike", 0.2f, 0.7f, () => Bolt.Strike());
+                }
             }
 
             // The picture is the world's: the HUD and the pause popup are put away.

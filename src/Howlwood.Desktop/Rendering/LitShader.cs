@@ -503,4 +503,7 @@ public struct FrameLighting
 
     /// <summary>Seconds that drive the water's waves and the grass's sway.</summary>
     public float Time;
+
+    /// <summary>0 to 1: a lightning flash now (already in the ambient); the sky brightens with it too.</summary>
+    public float Flash;
 }

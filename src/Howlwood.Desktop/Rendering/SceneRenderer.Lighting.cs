@@ -12,7 +12,8 @@ namespace Howlwood.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
-    // With a sky in the scene its hour lights the world (sun or moon, darker nights); without one the
+    // With a sky in the scene its hour and its cloud cover light the world (sun or moon, darker nights, grey
+    // rainy days); without one the
     // strongest directional light is the sun. Ambient and fog come from the render settings (the host
     // gives the fog the sky's colour before each frame, and a cave's air replaces it).
     private void FillLighting(Runtime runtime, EngineCamera camera)
@@ -25,10 +26,7 @@ public sealed partial class SceneRenderer
         {
             lighting.SunDirection = sky.LightDirection;
             lighting.SunColor = ToVec(sky.LightColor) * MathF.Max(0f, sky.LightIntensity);
-            // Nights stay readable: the ambient never drops below about half, tinted towards moonlight.
-            float day = sky.Daylight;
-            ambient = Vector3.Lerp(ambient, ToVec(sky.SkyColor), 0.25f) * (0.45f + 0.55f * day)
-                + new Vector3(0.04f, 0.05f, 0.09f) * (1f - day);
+            ambient = sky.AmbientLight(ambient);
         }
         else if (runtime.Rendering.Sun is { } sun)
         {
@@ -41,7 +39,9 @@ public sealed partial class SceneRenderer
             lighting.SunColor = Vector3.Zero;
         }
 
-        lighting.Ambient = ambient + new Vector3(Flash(runtime) * 0.8f);
+        float flash = Flash(runtime);
+        lighting.Ambient = ambient + new Vector3(flash * 0.8f);
+        lighting.Flash = flash;
         lighting.FogDensity = settings.EffectiveFogDensity;
         lighting.Time = (float)(runtime.Time.UnscaledTime % 3600.0);
         CollectPointLights(runtime, camera);

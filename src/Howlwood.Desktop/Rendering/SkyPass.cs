@@ -15,13 +15,15 @@ public static class SkyPass
         var ct = camera.Transform;
         var eye = ct.Position;
         var sky = overlays.Sky;
-        if (sky != null && sky.IsActiveAndEnabled && sky.IsDay && sky.SunBrightness > 0f)
+        // A cloud cover dims the disc and hides it under a full overcast.
+        float shown = sky != null ? sky.SunBrightness * sky.SunVisibility : 0f;
+        if (sky != null && sky.IsActiveAndEnabled && sky.IsDay && shown > 0.004f)
         {
             // Far enough to sit behind the world, near enough to stay inside the far clip plane.
             float distance = MathF.Max(camera.NearClip + 1f, camera.FarClip * 0.9f);
             var centre = eye + sky.SunDirection * distance;
             float half = distance * 0.035f;
-            byte a = (byte)Math.Clamp(sky.SunBrightness * 255f, 0f, 255f);
+            byte a = (byte)Math.Clamp(shown * 255f, 0f, 255f);
             var right = WorldSpace.ToRender(ct.Right) * half;
             var up = WorldSpace.ToRender(ct.Up) * half;
             batch.Soft(WorldSpace.ToRender(centre), right, up, new Color(255, 250, 225, a));

@@ -6,8 +6,9 @@ namespace Howlwood.Engine.Packages;
 /// <summary>
 /// The sky's clock and looks: a date and an hour with calendar arithmetic (hours past 24 roll into the
 /// next day, month and year), the sun-disc brightness, and what the renderer needs from them: where
-/// the sun is, the sky, light and fog colours and how dark the night is. It keeps the time it is given;
-/// what drives it is up to the game.
+/// the sun is, the sky, light and fog colours and how dark the night is, and how a cloud cover
+/// (<see cref="Overcast"/>) greys them. It keeps the time and the cover it is given; what drives them is up to
+/// the game.
 /// </summary>
 public sealed class Sky : Behaviour
 {
@@ -17,9 +18,24 @@ public sealed class Sky : Behaviour
     private static readonly Color DayLight = new(255, 246, 222);
     private static readonly Color LowSunLight = new(255, 168, 96);
     private static readonly Color MoonLight = new(96, 112, 160);
+    private static readonly Color CoverLight = new(206, 212, 222);
+    private static readonly Vector3 MoonAmbient = new(0.04f, 0.05f, 0.09f);
+
+    // Under a full cover: the share of the clear sky's dusk glow and low-sun colour left, how much of a
+    // day's grey is left at deepest night, the sunlight left, and how much more the grey sky lights the
+    // shade (the light is diffuse, so the ambient gains what the sun loses).
+    private const float CoverDusk = 0.12f;
+    private const float CoverNight = 0.07f;
+    private const float CoverSunLeft = 0.38f;
+    private const float CoverAmbientGain = 0.3f;
+
+    // A cover of this brightness lets the light above through as set; a darker storm cover lets less
+    // through, a light snow sky a little more.
+    private const float MidCover = 0.58f;
 
     private DateTime clock = new(2000, 6, 1, 12, 0, 0);
     private bool listed;
+    private float overcast;
 
     /// <summary>The full date and time of the sky.</summary>
     public DateTime DateTime
@@ -69,6 +85,22 @@ public sealed class Sky : Behaviour
 
     public float NightIntensity { get; set; } = 0.15f;
 
+    /// <summary>
+    /// How much of the sky a cloud cover hides: 0 clear, 1 a full grey overcast (kept in that range). The sky
+    /// colour, the light, the ambient and the sun's glare all follow it; the weather eases it in and out.
+    /// </summary>
+    public float Overcast
+    {
+        get => overcast;
+        set => overcast = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>The grey of the cloud cover in full daylight (lighter for snow, darker for a storm); it darkens at night.</summary>
+    public Color CoverColor { get; set; } = new(150, 156, 164);
+
+    /// <summary>How much of the sun's disc and glare shows through the cover: 1 clear, 0 under a full overcast.</summary>
+    public float SunVisibility => (1f - overcast) * (1f - overcast);
+
     /// <summary>Moves the date and time by a number of hours (negative goes back).</summary>
     public void AddHours(double hours) => clock = AddHoursClamped(clock, hours);
 
@@ -110,7 +142,15 @@ public sealed class Sky : Behaviour
         {
             float day = Daylight;
             float dusk = DuskAmount(SunElevation);
-            return Color.Lerp(Color.Lerp(NightSky, DaySky, day), DuskSky, dusk * 0.6f);
+            var clear = Color.Lerp(Color.Lerp(NightSky, DaySky, day), DuskSky, dusk * 0.6f);
+            if (overcast <= 0f)
+            {
+                return clear;
+            }
+
+            // Under cloud the sky is one grey, darker than a clear night by night, with a hint of the low sun.
+            var cover = Color.Lerp(Color.Lerp(Scale(CoverColor, CoverNight), CoverColor, day), DuskSky, dusk * 0.6f * CoverDusk);
+            return Color.Lerp(clear, cover, overcast);
         }
     }
 
@@ -121,12 +161,44 @@ public sealed class Sky : Behaviour
         {
             float day = Daylight;
             float dusk = DuskAmount(SunElevation);
-            return Color.Lerp(Color.Lerp(MoonLight, DayLight, day), LowSunLight, dusk * 0.7f);
+            var clear = Color.Lerp(Color.Lerp(MoonLight, DayLight, day), LowSunLight, dusk * 0.7f);
+            if (overcast <= 0f)
+            {
+                return clear;
+            }
+
+            var cover = Color.Lerp(Color.Lerp(MoonLight, CoverLight, day), LowSunLight, dusk * 0.7f * CoverDusk);
+            return Color.Lerp(clear, cover, overcast);
         }
     }
 
-    /// <summary>Intensity of the main light now.</summary>
-    public float LightIntensity => NightIntensity + (DayIntensity - NightIntensity) * Daylight;
+    /// <summary>Intensity of the main light now; a cloud cover takes most of it.</summary>
+    public float LightIntensity => (NightIntensity + (DayIntensity - NightIntensity) * Daylight) * (1f + (CoverSunLeft * CoverShade - 1f) * overcast);
+
+    /// <summary>
+    /// The shade's light under this sky, from the scene's own ambient: tinted by the sky colour, dimmer at
+    /// night but never below about half, with a touch of moonlight blue; under a cloud cover the grey sky
+    /// tints it more and lights it a little more, as overcast light comes from the whole sky.
+    /// </summary>
+    public Vector3 AmbientLight(Vector3 sceneAmbient)
+    {
+        float day = Daylight;
+        var sky = SkyColor;
+        var tint = new Vector3(sky.R, sky.G, sky.B) / 255f;
+        var shade = Vector3.Lerp(sceneAmbient, tint, 0.25f + 0.3f * overcast) * (0.45f + 0.55f * day);
+        return shade * (1f + ((1f + CoverAmbientGain * day) * CoverShade - 1f) * overcast) + MoonAmbient * (1f - day);
+    }
+
+    // How much light the cover lets through for its grey, relative to a mid grey.
+    private float CoverShade
+    {
+        get
+        {
+            var c = CoverColor;
+            float luminance = (0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B) / 255f;
+            return Math.Clamp(luminance / MidCover, 0.6f, 1.15f);
+        }
+    }
 
     /// <summary>True while the sun is above the horizon.</summary>
     public bool IsDay => SunElevation > 0f;
@@ -173,6 +245,8 @@ public sealed class Sky : Behaviour
         float a = elevation >= 0f ? 1f - elevation / 15f : 1f + elevation / 8f;
         return Math.Clamp(a, 0f, 1f);
     }
+
+    private static Color Scale(Color c, float k) => Color.FromFloats(c.R / 255f * k, c.G / 255f * k, c.B / 255f * k, c.A / 255f);
 
     private static DateTime AddHoursClamped(DateTime from, double hours)
     {

@@ -19,6 +19,16 @@ public sealed class RenderSettings
     /// <summary>Exponential-squared fog density per metre: 0.004 leaves ~27 % of a surface visible at 285 m.</summary>
     public float FogDensity { get; set; } = 0.004f;
 
+    /// <summary>How much thicker the weather makes the open air's fog: 1 as set, more in rain or snow. A cave's
+    /// air keeps its own density.</summary>
+    public float Haze
+    {
+        get => haze;
+        set => haze = float.IsFinite(value) ? MathF.Max(0f, value) : 1f;
+    }
+
+    private float haze = 1f;
+
     /// <summary>0 to 1: a white flash over the scene (lightning); the host fades nothing, the game sets it each frame.</summary>
     public float FlashIntensity { get; set; }
 
@@ -56,8 +66,8 @@ public sealed class RenderSettings
         return peak;
     }
 
-    /// <summary>The fog density the renderer uses: the latest override (a cave's air) or the open air's;
-    /// 0 with fog off, never negative.</summary>
+    /// <summary>The fog density the renderer uses: the latest override (a cave's air) or the open air's
+    /// thickened by the <see cref="Haze"/>; 0 with fog off, never negative.</summary>
     public float EffectiveFogDensity
     {
         get
@@ -67,7 +77,7 @@ public sealed class RenderSettings
                 return MathF.Max(0f, fogOverrides[^1].Density);
             }
 
-            return Fog ? MathF.Max(0f, FogDensity) : 0f;
+            return Fog ? MathF.Max(0f, FogDensity) * haze : 0f;
         }
     }
 

@@ -10,6 +10,7 @@ using Howlwood.Game.Feedback;
 using Howlwood.Game.Gameplay;
 using Howlwood.Game.Player;
 using Howlwood.Game.UI;
+using Howlwood.Game.Weather;
 using Howlwood.Game.World;
 
 namespace Howlwood.Game.Scenes;
@@ -99,6 +100,9 @@ public static partial class GamePlaySceneBuilder
             playerLight = playerLight,
         });
         ctx.SkyClock = clock;
+
+        // Rain and snow cloud the sky over.
+        sky.GameObject.AddComponent<OvercastSky>();
     }
 
     /// <summary>The message and help labels, the guidance arrow and the Play button; the rest of the HUD comes with the interface.</summary>

@@ -140,7 +140,7 @@ public static class KindTable
     public static readonly KindRow Croc = new(
         CreatureKind.Croc, EnemyType.kEnemyCroc, "Croc", 2,
         Clips(CreatureKind.Croc, CreatureCatalog.AnimalClips, "Swim", 1.5f, 1.9f),
-        Quadruped(CreatureShapes.Croc),
+        CrocModel.Build,
         CreaturePalette.Of(0x4d6b2f, 0xb8b07a, 0x2a3a18, 0xf0ecd8), // olive
         CreatureTuning.Animal("Crocodile", EnemyType.kEnemyCroc, CreatureKind.Croc, true, 280, 1f, 300, 180, 5, new Vector3(1.3f, 0.7f, 4.6f), range: 4.2f, drown: true),
         PoolCount: 10, DrawWeight: 10, DrawTurn: 5,

@@ -53,6 +53,11 @@ public static class Palette
         new(246, 232, 240), new(250, 214, 64), new(224, 76, 96), new(150, 110, 220), new(96, 150, 236),
     };
 
+    // The cloud cover's grey in daylight: rain's mid grey, a storm's darker slate, snow's light pearl.
+    public static readonly Color OvercastRain = new(142, 150, 158);
+    public static readonly Color OvercastStorm = new(100, 107, 118);
+    public static readonly Color OvercastSnow = new(196, 202, 210);
+
     // Stones and caves.
     public static readonly Color Pebble = new(150, 146, 138);
     public static readonly Color CaveWall = new(78, 72, 68);

@@ -23,9 +23,10 @@ internal static class CoatShapes
 
     /// <summary>
     /// A tube from <paramref name="from"/> to <paramref name="to"/>, its width and height changing along it,
-    /// with domed ends that bulge by <paramref name="dome"/> of the end's size.
+    /// with domed ends that bulge by <paramref name="dome"/> of the end's size. A tube whose start always sits
+    /// inside another piece (a neck's root in the chest) leaves that end open: <paramref name="capFrom"/> false.
     /// </summary>
-    public static void Tube(MeshBuilder b, Vector3 from, Vector3 to, Vector2 sizeFrom, Vector2 sizeTo, Paint paint, int sides = 8, float dome = 0.35f, Vector2? sizeMiddle = null)
+    public static void Tube(MeshBuilder b, Vector3 from, Vector3 to, Vector2 sizeFrom, Vector2 sizeTo, Paint paint, int sides = 8, float dome = 0.35f, Vector2? sizeMiddle = null, bool capFrom = true)
     {
         var axis = to - from;
         float length = axis.Length();
@@ -79,7 +80,11 @@ internal static class CoatShapes
             }
         }
 
-        Cap(b, rings[0], from, -axis * (MathF.Min(sizeFrom.X, sizeFrom.Y) * dome), dirs, paint);
+        if (capFrom)
+        {
+            Cap(b, rings[0], from, -axis * (MathF.Min(sizeFrom.X, sizeFrom.Y) * dome), dirs, paint);
+        }
+
         Cap(b, rings[^1], to, axis * (MathF.Min(sizeTo.X, sizeTo.Y) * dome), dirs, paint);
     }
 

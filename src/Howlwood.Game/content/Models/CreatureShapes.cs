@@ -175,32 +175,4 @@ public static class CreatureShapes
         Stride = 30f,
         Hops = true,
     };
-
-    public static readonly QuadrupedShape Croc = new()
-    {
-        BodyLength = 2.2f,
-        BodyWidth = 0.75f,
-        BodyHeight = 0.36f,
-        ChestScale = 0.95f,
-        LegLength = 0.26f,
-        LegThickness = 0.15f,
-        LegSplay = 0.3f,
-        NeckLength = 0.2f,
-        NeckThickness = 0.3f,
-        NeckAngle = 0f,
-        HeadLength = 0.4f,
-        HeadWidth = 0.5f,
-        HeadHeight = 0.24f,
-        SnoutLength = 0.85f,
-        TailLength = 2.1f,
-        TailThickness = 0.34f,
-        TailDroop = 6f,
-        TailSegments = 3,
-        Ears = EarStyle.None,
-        BackRidges = true,
-        Teeth = true,
-        WalkPeriod = 1.2f,
-        RunPeriod = 0.6f,
-        Stride = 28f,
-    };
 }

@@ -4,7 +4,7 @@ using Howlwood.Engine.Rendering;
 
 namespace Howlwood.Game.Content.Models;
 
-/// <summary>Builds a four-legged creature (wolf, goat, horse, bear, lion, rabbit, crocodile) from its shape and coat.</summary>
+/// <summary>Builds a four-legged creature (wolf, goat, horse, bear, lion, rabbit) from its shape and coat.</summary>
 internal static class QuadrupedModel
 {
     public static RiggedModel Build(string name, QuadrupedShape s, CreaturePalette c, IReadOnlyList<string> clipOrder, float scale = 1f)
