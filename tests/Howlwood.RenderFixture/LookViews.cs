@@ -134,7 +134,7 @@ public static class LookViews
             "view-croc-3q" => new View(13f, home + new Vector2(-2.9f, 2.9f), 1.4f, home + new Vector2(0f, 0.3f), 0.3f, CreatureKind.Croc, "Walk", -20f, ClipAt: 0.6f),
             "view-croc-top" => new View(13f, home + new Vector2(0.6f, -0.2f), 5.5f, home + new Vector2(0f, 0f), 0f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
             "view-croc-swim" => new View(13f, home + new Vector2(0.6f, -0.2f), 5.5f, home + new Vector2(0f, 0f), 0f, CreatureKind.Croc, "Swim", 0f, ClipAt: 0.6f),
-            "view-croc-bite" => new View(13f, home + new Vector2(2.6f, 3.6f), 1f, home + new Vector2(0f, 1.2f), 0.4f, CreatureKind.Croc, "Attack", 20f, ClipAt: 0.45f),
+            "view-croc-bite" => new View(13f, home + new Vector2(-2.8f, 4.6f), 1.3f, home + new Vector2(0f, 1.2f), 0.5f, CreatureKind.Croc, "Attack", -20f, ClipAt: 0.45f),
             "view-croc-dead" => new View(13f, home + new Vector2(4.2f, 2.2f), 2.2f, home, 0.2f, CreatureKind.Croc, "Death", 20f, ClipAt: 1f),
             "view-croc-bosses" => new View(13f, home + new Vector2(4.5f, 9.5f), 3.2f, home + new Vector2(4f, 0f), 0.4f, CreatureKind.Croc, "Walk", 15f, ClipAt: 0.25f, Lineup: 3.2f),
             "view-fish-bosses" => new View(13f, home + new Vector2(3.2f, -6.5f), 1.2f, home + new Vector2(3.2f, 0f), 0.7f, CreatureKind.Fish, "Swim", 90f, 1f, ClipAt: 0.3f, Lineup: 2.2f),

@@ -139,9 +139,9 @@ internal static class CrocClips
                 float open = x < 0.55f ? Smooth(x / 0.35f) : 1f - Smooth((x - 0.55f) / 0.1f);
                 p.Offset(j.Root, new Vector3(0, 0.05f * k * lunge, (0.45f * lunge - 0.1f * gather) * k));
                 p.Rotate(j.Root, -5f * lunge, 0, 0);
-                p.Rotate(j.Neck, -12f * open + 6f * lunge, 25f * side * Wave(x * 0.5f) * lunge, 0);
-                p.Rotate(j.Head, -10f * open, 0, 20f * side * lunge);
-                p.Rotate(j.Jaw, 42f * open, 0, 0);
+                p.Rotate(j.Neck, -14f * open + 6f * lunge, 25f * side * Wave(x * 0.5f) * lunge, 0);
+                p.Rotate(j.Head, -14f * open, 0, 20f * side * lunge);
+                p.Rotate(j.Jaw, 36f * open, 0, 0);
                 foreach (var (leg, _, legSide, _) in legs)
                 {
                     // Every foot shoves back against the ground.
