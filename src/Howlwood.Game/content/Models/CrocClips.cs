@@ -164,12 +164,12 @@ internal static class CrocClips
 
         lib.Add("Death", 1.4f, WrapMode.ClampForever, (p, t) =>
         {
-            // Rolls over onto its back, the legs left limp in the air and the jaw fallen open.
+            // Rolls over onto its back, the legs left limp in the air and the jaws shut.
             float e = Smooth(t / 1.2f);
             p.Rotate(j.Root, 0, 0, 180f * e);
             p.Offset(j.Root, new Vector3(0, (0.2f * MathF.Sin(MathF.PI * e) + 0.03f * e) * k, 0));
             p.Rotate(j.Neck, 0, 12f * e, 0);
-            p.Rotate(j.Jaw, 10f * e, 0, 0);
+            p.Rotate(j.Jaw, 2f * e, 0, 0);
             foreach (var (leg, shin, s, _) in legs)
             {
                 p.Rotate(leg, 0, 0, -s * 25f * e);
