@@ -14,9 +14,9 @@ namespace Howlwood.RenderFixture;
 /// <c>view-wolf-back</c>, <c>view-bear</c>, <c>view-eagle</c>, <c>view-night</c>, <c>view-swim</c>, <c>view-grass</c>, <c>view-dusk</c>
 /// (facing the low sun), <c>view-storm</c> (heavy rain and a lightning bolt), <c>view-rain</c> (the rain from the wolf's camera),
 /// <c>view-eagle-fly</c>, <c>view-snake</c>, and fish and crocodiles close up: <c>view-fish</c>, <c>view-fish-3q</c>,
-/// <c>view-fish-dead</c>, <c>view-croc</c>, <c>view-croc-3q</c>, <c>view-croc-top</c> (a walking stride from above),
+/// <c>view-fish-dead</c>, <c>view-croc</c>, <c>view-croc-3q</c>, <c>view-croc-top</c> (a walking stride from above), <c>view-croc-swim</c> (its swim from above),
 /// <c>view-croc-bite</c>, <c>view-croc-dead</c>, and each beside its boss and super boss: <c>view-croc-bosses</c>,
-/// <c>view-fish-bosses</c>; <c>view-rain-noon</c> and <c>view-clear-noon</c> (the home base at
+/// <c>view-fish-bosses</c>; both in the lake: <c>view-croc-lake</c>, <c>view-fish-lake</c>; <c>view-rain-noon</c> and <c>view-clear-noon</c> (the home base at
 /// noon, wet and dry), <c>view-rain-dusk</c>, <c>view-rain-night</c>, <c>view-snow</c> and <c>view-grass-low</c> (the
 /// lens just over the grass). Weather views play on past the start pause, so the sky has time to cloud over:
 /// picture them after about 12 seconds.
@@ -25,7 +25,7 @@ namespace Howlwood.RenderFixture;
 public static class LookViews
 {
     public static readonly string[] Names =
-        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake", "view-fish", "view-fish-3q", "view-fish-dead", "view-croc", "view-croc-3q", "view-croc-top", "view-croc-bite", "view-croc-dead", "view-croc-bosses", "view-fish-bosses",
+        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake", "view-fish", "view-fish-3q", "view-fish-dead", "view-croc", "view-croc-3q", "view-croc-top", "view-croc-swim", "view-croc-bite", "view-croc-dead", "view-croc-bosses", "view-fish-bosses", "view-croc-lake", "view-fish-lake",
             "view-rain-noon", "view-clear-noon", "view-rain-dusk", "view-rain-night", "view-snow", "view-grass-low"];
 
     private enum Weather
@@ -130,13 +130,17 @@ public static class LookViews
             "view-fish" => new View(13f, home + new Vector2(2.4f, 0f), 0.6f, home, 0.55f, CreatureKind.Fish, "Swim", 0f, 0.6f, ClipAt: 0.3f),
             "view-fish-3q" => new View(13f, home + new Vector2(1.5f, -1.6f), 1f, home, 0.55f, CreatureKind.Fish, "Swim", 200f, 0.6f, ClipAt: 0.55f),
             "view-fish-dead" => new View(13f, home + new Vector2(1.6f, -1.4f), 1.1f, home, 0.4f, CreatureKind.Fish, "Death", 200f, 0.5f, ClipAt: 1f),
-            "view-croc" => new View(13f, home + new Vector2(4.6f, 0.3f), 1.1f, home + new Vector2(0f, 0.4f), 0.3f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
-            "view-croc-3q" => new View(13f, home + new Vector2(3.6f, 3.2f), 1.6f, home + new Vector2(0f, 0.5f), 0.3f, CreatureKind.Croc, "Walk", 20f, ClipAt: 0.6f),
+            "view-croc" => new View(13f, home + new Vector2(-4.6f, 0.3f), 1.1f, home + new Vector2(0f, 0.4f), 0.3f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
+            "view-croc-3q" => new View(13f, home + new Vector2(-2.9f, 2.9f), 1.4f, home + new Vector2(0f, 0.3f), 0.3f, CreatureKind.Croc, "Walk", -20f, ClipAt: 0.6f),
             "view-croc-top" => new View(13f, home + new Vector2(0.6f, -0.2f), 5.5f, home + new Vector2(0f, 0f), 0f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
+            "view-croc-swim" => new View(13f, home + new Vector2(0.6f, -0.2f), 5.5f, home + new Vector2(0f, 0f), 0f, CreatureKind.Croc, "Swim", 0f, ClipAt: 0.6f),
             "view-croc-bite" => new View(13f, home + new Vector2(2.6f, 3.6f), 1f, home + new Vector2(0f, 1.2f), 0.4f, CreatureKind.Croc, "Attack", 20f, ClipAt: 0.45f),
             "view-croc-dead" => new View(13f, home + new Vector2(4.2f, 2.2f), 2.2f, home, 0.2f, CreatureKind.Croc, "Death", 20f, ClipAt: 1f),
             "view-croc-bosses" => new View(13f, home + new Vector2(4.5f, 9.5f), 3.2f, home + new Vector2(4f, 0f), 0.4f, CreatureKind.Croc, "Walk", 15f, ClipAt: 0.25f, Lineup: 3.2f),
             "view-fish-bosses" => new View(13f, home + new Vector2(3.2f, -6.5f), 1.2f, home + new Vector2(3.2f, 0f), 0.7f, CreatureKind.Fish, "Swim", 90f, 1f, ClipAt: 0.3f, Lineup: 2.2f),
+            // In the lake, where the game keeps them, as a player on the shore sees them.
+            "view-croc-lake" => new View(14f, new Vector2(55f, 134.5f), 1.8f, new Vector2(60f, 140f), 0f, CreatureKind.Croc, "Swim", 200f, -0.31f, ClipAt: 0.3f),
+            "view-fish-lake" => new View(14f, new Vector2(57.5f, 137.5f), 1.2f, new Vector2(60f, 140f), 0f, CreatureKind.Fish, "Swim", 200f, ClipAt: 0.3f),
             "view-dusk" => new View(19.1f, new Vector2(-20f, -30f), 6f, new Vector2(0f, 0f), 0f, FaceSun: true),
             "view-storm" => new View(15f, new Vector2(-20f, -30f), 4f, new Vector2(20f, 10f), 8f, Sky: Weather.Storm),
             // From just behind the wolf at its start, inside the shower, as a player sees the rain.

@@ -201,7 +201,7 @@ internal static class CrocModel
         var back = Color.Lerp(c.Body, c.Dark, 0.6f);
         return (p, n) =>
         {
-            var flank = Mottle(p) ? Color.Lerp(c.Body, c.Dark, 0.5f) : c.Body;
+            var flank = Mottle(p) ? Color.Lerp(c.Body, c.Dark, 0.45f) : Color.Lerp(c.Body, c.Belly, 0.22f);
             var upper = Color.Lerp(flank, back, Math.Clamp((n.Y - 0.3f) / 0.35f, 0f, 1f));
             return Color.Lerp(c.Belly, upper, Math.Clamp((n.Y + 0.35f) / 0.3f, 0f, 1f));
         };
