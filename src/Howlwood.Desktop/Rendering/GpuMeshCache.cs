@@ -106,6 +106,14 @@ public sealed unsafe class GpuMeshCache : IDisposable
         part.Colors.AsSpan().CopyTo(rl.ColorsAs<Color>());
         part.Indices.AsSpan().CopyTo(rl.IndicesAs<ushort>());
         Raylib_cs.Raylib.UploadMesh(ref rl, false);
+        // Drawn from its buffers from now on: the copy in main memory would only be kept twice. The indices
+        // stay, as raylib draws a mesh without them as a plain list of corners.
+        Raylib_cs.Raylib.MemFree(rl.Vertices);
+        Raylib_cs.Raylib.MemFree(rl.Normals);
+        Raylib_cs.Raylib.MemFree(rl.Colors);
+        rl.Vertices = null;
+        rl.Normals = null;
+        rl.Colors = null;
         return rl;
     }
 

@@ -12,8 +12,13 @@ namespace Howlwood.Desktop.Rendering;
 /// </summary>
 public static class MeshPacker
 {
-    /// <summary>Meshes with more triangles than this are cut into parts of about this size.</summary>
-    public const int TrianglesPerPart = 4096;
+    /// <summary>Meshes with more triangles than this are cut into parts of about this size: small enough that
+    /// only the ground near the camera is drawn in full, large enough that the draws stay few.</summary>
+    public const int TrianglesPerPart = 2048;
+
+    /// <summary>Parts of meshes drawn near the camera only (the whole trees): a part is drawn while its nearest
+    /// point is near, so these are cut coarser, or the trees would give way to their cards closer in.</summary>
+    public const int NearOnlyTrianglesPerPart = 4096;
 
     public static PackedMesh Pack(Mesh mesh)
     {
@@ -503,7 +508,8 @@ public static class MeshPacker
     private static int[] AssignCells(Mesh mesh, int triangles, out int cellCount)
     {
         var cells = new int[triangles];
-        int side = triangles <= TrianglesPerPart ? 1 : (int)MathF.Ceiling(MathF.Sqrt(triangles / (float)TrianglesPerPart));
+        int perPart = mesh.NearOnly ? NearOnlyTrianglesPerPart : TrianglesPerPart;
+        int side = triangles <= perPart ? 1 : (int)MathF.Ceiling(MathF.Sqrt(triangles / (float)perPart));
         cellCount = side * side;
         if (side == 1)
         {
