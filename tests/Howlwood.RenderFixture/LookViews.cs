@@ -129,7 +129,7 @@ public static class LookViews
             // Fish and crocodiles close up, side and three-quarter, each held at one moment of its clip.
             "view-fish" => new View(13f, home + new Vector2(2.4f, 0f), 0.6f, home, 0.55f, CreatureKind.Fish, "Swim", 0f, 0.6f, ClipAt: 0.3f),
             "view-fish-3q" => new View(13f, home + new Vector2(1.5f, -1.6f), 1f, home, 0.55f, CreatureKind.Fish, "Swim", 200f, 0.6f, ClipAt: 0.55f),
-            "view-fish-dead" => new View(13f, home + new Vector2(1.6f, -1.4f), 1.1f, home, 0.4f, CreatureKind.Fish, "Death", 200f, 0.5f, ClipAt: 1f),
+            "view-fish-dead" => new View(13f, home + new Vector2(1.1f, -1.0f), 1.7f, home, 0.4f, CreatureKind.Fish, "Death", 200f, 0.5f, ClipAt: 1f),
             "view-croc" => new View(13f, home + new Vector2(-4.6f, 0.3f), 1.1f, home + new Vector2(0f, 0.4f), 0.3f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
             "view-croc-3q" => new View(13f, home + new Vector2(-2.9f, 2.9f), 1.4f, home + new Vector2(0f, 0.3f), 0.3f, CreatureKind.Croc, "Walk", -20f, ClipAt: 0.6f),
             "view-croc-top" => new View(13f, home + new Vector2(0.6f, -0.2f), 5.5f, home + new Vector2(0f, 0f), 0f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
