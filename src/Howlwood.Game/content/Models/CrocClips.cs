@@ -84,12 +84,12 @@ internal static class CrocClips
 
         lib.Add("Idle2", 4f, WrapMode.Loop, (p, t) =>
         {
-            // Basks with the jaw agape, the tail curled to one side.
+            // Basks agape: the head tips up while the lower jaw stays level on the ground, the tail curled aside.
             float x = t / 4f;
             float gape = Envelope(x, 0.2f, 0.8f);
-            p.Rotate(j.Neck, -6f * gape, 6f * Wave(x), 0);
-            p.Rotate(j.Head, -6f * gape, 0, 0);
-            p.Rotate(j.Jaw, 32f * gape, 0, 0);
+            p.Rotate(j.Neck, -14f * gape, 6f * Wave(x), 0);
+            p.Rotate(j.Head, -12f * gape, 0, 0);
+            p.Rotate(j.Jaw, 25f * gape, 0, 0);
             foreach (int tail in j.Tail)
             {
                 p.Rotate(tail, 0, 9f + 3f * Wave(x), 0);
