@@ -156,6 +156,55 @@ public class MeshPackerTests
         Assert.Equal(flat, MeshPacker.IsFlatShaded(mesh));
     }
 
+    [Fact]
+    public void AFlatPartSharesItsCornersAndKeepsEveryFace()
+    {
+        var mesh = Merge(FlatGround(30, 30, 4f), Panel(new Vector3(61.3f, 0f, 58.7f), 0.5f, 6f));
+
+        var part = Assert.Single(MeshPacker.Pack(mesh).Parts);
+
+        Assert.True(part.Welded);
+        Assert.True(part.Positions.Length <= 31 * 31 + 4, $"{part.Positions.Length} corners for a 30 x 30 grid and a panel");
+        Assert.Equal(Faces(mesh.Positions, mesh.Indices.Select(i => (ushort)i).ToArray()), Faces(part.Positions, part.Indices));
+    }
+
+    [Theory]
+    [InlineData(true, true, 2)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, -1)]
+    public void OnlyWhatStandsOnTheGroundCastsIntoTheSunsMap(bool ground, bool panel, int casterTriangles)
+    {
+        var panelMesh = Panel(new Vector3(61.3f, 0f, 58.7f), 0.5f, 6f);
+        var mesh = ground && panel ? Merge(FlatGround(30, 30, 4f), panelMesh) : ground ? FlatGround(30, 30, 4f) : panelMesh;
+
+        var part = Assert.Single(MeshPacker.Pack(mesh).Parts);
+
+        if (casterTriangles < 0)
+        {
+            Assert.Null(part.Caster);
+            return;
+        }
+
+        Assert.NotNull(part.Caster);
+        Assert.Equal(casterTriangles, part.Caster!.TriangleCount);
+        Assert.All(part.Caster.Positions, p => Assert.True(p.Y > 0.01f || MathF.Abs(p.X - 61.5f) < 0.3f, $"{p} is ground"));
+    }
+
+    // Every face as its three corners in a canonical order, to compare meshes whatever their corners' order.
+    private static List<string> Faces(Vector3[] p, ushort[] idx)
+    {
+        var faces = new List<string>();
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var c = new[] { p[idx[t]], p[idx[t + 1]], p[idx[t + 2]] };
+            int first = Array.IndexOf(c, c.OrderBy(v => v.X).ThenBy(v => v.Y).ThenBy(v => v.Z).First());
+            faces.Add(string.Join(";", Enumerable.Range(0, 3).Select(k => c[(first + k) % 3])));
+        }
+
+        faces.Sort(StringComparer.Ordinal);
+        return faces;
+    }
+
     // A flat-shaded grid on y = 0 with a corner per face, like the world's terrain chunks.
     private static Mesh FlatGround(int cellsX, int cellsZ, float cell)
     {

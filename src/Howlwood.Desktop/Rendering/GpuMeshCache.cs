@@ -79,7 +79,11 @@ public sealed unsafe class GpuMeshCache : IDisposable
                 lods[l] = new GpuPart(UploadPart(p.Lods[l]), p.Bounds, p.Lods[l].TriangleCount, p.Lods[l].Welded, Array.Empty<GpuPart>());
             }
 
-            parts[i] = new GpuPart(UploadPart(p), p.Bounds, p.TriangleCount, p.Welded, lods);
+            parts[i] = new GpuPart(UploadPart(p), p.Bounds, p.TriangleCount, p.Welded, lods)
+            {
+                CasterMesh = p.Caster != null ? UploadPart(p.Caster) : default,
+                CasterTriangles = p.Caster?.TriangleCount ?? -1,
+            };
         }
 
         return new GpuMesh(packed.Flat, parts, packed.TriangleCount) { SeeThrough = packed.SeeThrough };
@@ -102,6 +106,14 @@ public sealed unsafe class GpuMeshCache : IDisposable
         part.Colors.AsSpan().CopyTo(rl.ColorsAs<Color>());
         part.Indices.AsSpan().CopyTo(rl.IndicesAs<ushort>());
         Raylib_cs.Raylib.UploadMesh(ref rl, false);
+        // Drawn from its buffers from now on: the copy in main memory would only be kept twice. The indices
+        // stay, as raylib draws a mesh without them as a plain list of corners.
+        Raylib_cs.Raylib.MemFree(rl.Vertices);
+        Raylib_cs.Raylib.MemFree(rl.Normals);
+        Raylib_cs.Raylib.MemFree(rl.Colors);
+        rl.Vertices = null;
+        rl.Normals = null;
+        rl.Colors = null;
         return rl;
     }
 
@@ -118,6 +130,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         foreach (var p in gpu.Parts)
         {
             Unload(p.Mesh);
+            Unload(p.CasterMesh);
             foreach (var lod in p.Lods)
             {
                 Unload(lod.Mesh);
@@ -149,4 +162,11 @@ public sealed class GpuMesh
 }
 
 /// <summary>One uploaded part with its box in the mesh's space and its coarser copies for the distance.</summary>
-public readonly record struct GpuPart(RlMesh Mesh, Bounds Bounds, int Triangles, bool Welded, GpuPart[] Lods);
+public readonly record struct GpuPart(RlMesh Mesh, Bounds Bounds, int Triangles, bool Welded, GpuPart[] Lods)
+{
+    /// <summary>Drawn into the sun's depth map instead of <see cref="Mesh"/> when <see cref="CasterTriangles"/> is
+    /// not negative (none at all when it is 0).</summary>
+    public RlMesh CasterMesh { get; init; }
+
+    public int CasterTriangles { get; init; } = -1;
+}

@@ -25,9 +25,6 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform float fogDensity;
-        uniform vec4 pointLights[4];
-        uniform vec4 pointColors[4];
-        uniform int pointCount;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -37,7 +34,9 @@ public sealed unsafe class LitShader : IDisposable
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec3 fragPoint;
+        out vec3 fragPointFrom;
         #endif
+        POINT_LIGHT
         #if defined(GRASS) || defined(WATER)
         uniform mat4 matView;
         uniform mat4 matProjection;
@@ -107,13 +106,12 @@ public sealed unsafe class LitShader : IDisposable
             vec3 toView = viewPos - pos;
             // Thin scenery is seen from both sides: light the side that faces the camera.
             if (dot(normal, toView) < 0.0) normal = -normal;
-            vec3 point = vec3(0.0);
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointLights[i].xyz - pos;
-                float fall = clamp(1.0 - length(d) / pointLights[i].w, 0.0, 1.0);
-                point += pointColors[i].rgb * pointColors[i].a * fall * fall * max(dot(normal, normalize(d)), 0.3);
-            }
+            vec3 pointFrom = vec3(0.0, 1.0, 0.0);
+            #if defined(VERTEX_LIT) || defined(WATER)
+            vec3 point = pointLight(pos, normal);
+            #else
+            vec3 point = pointLightFrom(pos, pointFrom);
+            #endif
             vec4 base = vertexColor * colDiffuse;
             #ifdef WATER
             base.a = colDiffuse.a;
@@ -129,6 +127,7 @@ public sealed unsafe class LitShader : IDisposable
             fragPos = pos;
             fragNormal = normal;
             fragPoint = point;
+            fragPointFrom = pointFrom;
             #endif
             float f = fogDensity * length(toView);
             fragFog = clamp(exp(-f * f), 0.0, 1.0);
@@ -149,12 +148,13 @@ public sealed unsafe class LitShader : IDisposable
         #ifndef VERTEX_LIT
         in vec3 fragPos;
         in vec3 fragNormal;
-        in vec3 fragPoint;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform int flatNormals;
+        in vec3 fragPoint;
+        in vec3 fragPointFrom;
         #endif
         #ifdef SHADOWS
         uniform mat4 lightVP;
@@ -234,7 +234,8 @@ public sealed unsafe class LitShader : IDisposable
             #ifdef SHADOWS
             if (sun > 0.0) sun *= sunVisibility(n, -sunDir);
             #endif
-            vec3 lit = fragColor.rgb * (ambient + sunColor * sun + fragPoint) + emissive;
+            vec3 point = fragPoint * max(dot(n, normalize(fragPointFrom)), 0.3);
+            vec3 lit = fragColor.rgb * (ambient + sunColor * sun + point) + emissive;
             #endif
             #ifdef GRASS
             finalColor = vec4(mix(fogColor, lit, fragFog), 1.0);
@@ -242,6 +243,42 @@ public sealed unsafe class LitShader : IDisposable
             finalColor = vec4(mix(fogColor, lit, fragFog), fragColor.a);
             #endif
             #endif
+        }
+        """;
+
+    // Campfires and cave lights, each fading to nothing at its range, worked out per vertex. Where the pixel
+    // finds the face's normal (welded meshes) the vertex hands on the light's colour and the way it comes from,
+    // and the pixel turns it by the face, so a rock by the fire keeps its facets without a loop per pixel.
+    private const string PointLightSource = """
+        uniform vec4 pointLights[4];
+        uniform vec4 pointColors[4];
+        uniform int pointCount;
+        vec3 pointLight(vec3 pos, vec3 normal)
+        {
+            vec3 point = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointLights[i].xyz - pos;
+                float fall = clamp(1.0 - length(d) / pointLights[i].w, 0.0, 1.0);
+                point += pointColors[i].rgb * pointColors[i].a * fall * fall * max(dot(normal, normalize(d)), 0.3);
+            }
+            return point;
+        }
+        // The lights' colour at a point before the face turns it, and the way they come from (weighted by
+        // brightness, never quite zero).
+        vec3 pointLightFrom(vec3 pos, out vec3 from)
+        {
+            vec3 point = vec3(0.0);
+            from = vec3(0.0, 1e-4, 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointLights[i].xyz - pos;
+                float fall = clamp(1.0 - length(d) / pointLights[i].w, 0.0, 1.0);
+                vec3 c = pointColors[i].rgb * pointColors[i].a * fall * fall;
+                from += normalize(d) * (c.r + c.g + c.b);
+                point += c;
+            }
+            return point;
         }
         """;
 
@@ -372,7 +409,7 @@ public sealed unsafe class LitShader : IDisposable
         public Program(string defines)
         {
             string header = "#version 330\n" + defines;
-            Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
+            Shader = Raylib.LoadShaderFromMemory(header + VertexSource.Replace("POINT_LIGHT", PointLightSource), header + FragmentSource);
             if (!Raylib.IsShaderValid(Shader))
             {
                 throw new HostException("the graphics driver rejected the lighting shader (OpenGL 3.3 is needed)", ExitCodes.Environment);

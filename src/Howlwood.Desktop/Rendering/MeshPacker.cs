@@ -7,13 +7,18 @@ namespace Howlwood.Desktop.Rendering;
 /// <summary>
 /// Prepares a mesh for the GPU. Software GL pays for every vertex and every pixel it is given, so a big mesh
 /// (a terrain chunk with its trees and rocks) is cut into parts by area, letting the renderer skip the parts
-/// out of view, and a big flat-shaded part gets coarser copies for the distance. Every part stays within
-/// raylib's 16-bit indices.
+/// out of view, a flat-shaded part shares its corners between faces, and a big one gets coarser copies for the
+/// distance. Every part stays within raylib's 16-bit indices.
 /// </summary>
 public static class MeshPacker
 {
-    /// <summary>Meshes with more triangles than this are cut into parts of about this size.</summary>
-    public const int TrianglesPerPart = 4096;
+    /// <summary>Meshes with more triangles than this are cut into parts of about this size: small enough that
+    /// only the ground near the camera is drawn in full, large enough that the draws stay few.</summary>
+    public const int TrianglesPerPart = 2048;
+
+    /// <summary>Parts of meshes drawn near the camera only (the whole trees): a part is drawn while its nearest
+    /// point is near, so these are cut coarser, or the trees would give way to their cards closer in.</summary>
+    public const int NearOnlyTrianglesPerPart = 4096;
 
     public static PackedMesh Pack(Mesh mesh)
     {
@@ -31,8 +36,6 @@ public static class MeshPacker
         bool flat = IsFlatShaded(mesh);
         var cells = AssignCells(mesh, triangles, out int cellCount);
         var parts = new List<PackedPart>();
-        // Full-detail parts keep a corner per face, so their faces light per vertex (cheap pixels); only the
-        // far copies share corners.
         var builder = new PartBuilder(mesh);
         for (int cell = 0; cell < cellCount; cell++)
         {
@@ -67,6 +70,19 @@ public static class MeshPacker
                 {
                     packedParts[i] = part with { Lods = [Cluster(part, LodCellSizes[0], seams), Cluster(part, LodCellSizes[1], seams)] };
                 }
+            }
+        }
+
+        if (flat)
+        {
+            // Flat faces find their normals in the pixel shader, so their corners can be shared: a grid of
+            // ground then sends a sixth of the corners through the vertex stage (the one thread of software GL
+            // that every frame waits for), trees and rocks a quarter to a third. The far copies are made from
+            // the unshared parts above, whose pieces and seams they need.
+            for (int i = 0; i < packedParts.Length; i++)
+            {
+                var part = packedParts[i];
+                packedParts[i] = Weld(part) with { Lods = part.Lods, Caster = CasterOf(part) };
             }
         }
 
@@ -159,6 +175,124 @@ public static class MeshPacker
 
     private static float LongestSquared(Vector3 a, Vector3 b, Vector3 c) =>
         MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a)));
+
+    /// <summary>
+    /// The part with corners that agree in position and colour merged into one: the same faces, drawn the same
+    /// (flat normals come from the pixel shader), through far fewer corners.
+    /// </summary>
+    public static PackedPart Weld(PackedPart part)
+    {
+        var ids = new Dictionary<(Vector3, Color), ushort>();
+        var positions = new List<Vector3>();
+        var colors = new List<Color>();
+        var remap = new ushort[part.Positions.Length];
+        for (int i = 0; i < remap.Length; i++)
+        {
+            var key = (part.Positions[i], part.Colors[i]);
+            if (!ids.TryGetValue(key, out ushort id))
+            {
+                id = (ushort)positions.Count;
+                ids.Add(key, id);
+                positions.Add(part.Positions[i]);
+                colors.Add(part.Colors[i]);
+            }
+
+            remap[i] = id;
+        }
+
+        return Remapped(part, remap, positions, colors);
+    }
+
+    /// <summary>
+    /// What a part draws into the sun's depth map when that is not the part itself (null): the part without its
+    /// ground (a wide piece whose faces all look up), corners shared by position. Within the few tens of metres
+    /// the map covers the sun already lights the ground by its slope; left in, it was most of the map's
+    /// triangles and shadowed nothing the eye could tell. What stands on it keeps its shadow.
+    /// </summary>
+    public static PackedPart? CasterOf(PackedPart part)
+    {
+        var pieces = Pieces(part);
+        var min = new Dictionary<int, Vector3>();
+        var max = new Dictionary<int, Vector3>();
+        var facesDown = new HashSet<int>();
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            int k = pieces[i];
+            min[k] = min.TryGetValue(k, out var mn) ? Vector3.Min(mn, part.Positions[i]) : part.Positions[i];
+            max[k] = max.TryGetValue(k, out var mx) ? Vector3.Max(mx, part.Positions[i]) : part.Positions[i];
+        }
+
+        var idx = part.Indices;
+        var pos = part.Positions;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var face = Vector3.Cross(pos[idx[t + 1]] - pos[idx[t]], pos[idx[t + 2]] - pos[idx[t]]);
+            if (face.Y <= 0f)
+            {
+                facesDown.Add(pieces[idx[t]]);
+            }
+        }
+
+        bool IsGround(int piece)
+        {
+            var extent = max[piece] - min[piece];
+            return MathF.Max(extent.X, extent.Z) >= GroundPieceWidth && !facesDown.Contains(piece);
+        }
+
+        bool anyGround = false;
+        foreach (int k in min.Keys)
+        {
+            anyGround |= IsGround(k);
+        }
+
+        if (!anyGround)
+        {
+            return null;
+        }
+
+        var ids = new Dictionary<Vector3, ushort>();
+        var positions = new List<Vector3>();
+        var indices = new List<ushort>();
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            if (IsGround(pieces[idx[t]]))
+            {
+                continue;
+            }
+
+            for (int c = 0; c < 3; c++)
+            {
+                var p = pos[idx[t + c]];
+                if (!ids.TryGetValue(p, out ushort id))
+                {
+                    id = (ushort)positions.Count;
+                    ids.Add(p, id);
+                    positions.Add(p);
+                }
+
+                indices.Add(id);
+            }
+        }
+
+        var normals = new Vector3[positions.Count];
+        Array.Fill(normals, Vector3.UnitY);
+        var colors = new Color[positions.Count];
+        Array.Fill(colors, Color.White);
+        return new PackedPart(positions.ToArray(), normals, colors, indices.ToArray(), part.Bounds) { Welded = true };
+    }
+
+    private static PackedPart Remapped(PackedPart part, ushort[] remap, List<Vector3> positions, List<Color> colors)
+    {
+        var indices = new ushort[part.Indices.Length];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            indices[i] = remap[part.Indices[i]];
+        }
+
+        var normals = new Vector3[positions.Count];
+        Array.Fill(normals, Vector3.UnitY);
+        return new PackedPart(positions.ToArray(), normals, colors.ToArray(), indices, part.Bounds) { Welded = true };
+    }
 
     /// <summary>Parts at least this wide (metres) get coarser copies for the distance.</summary>
     public const float LodMinimumSize = 40f;
@@ -374,7 +508,8 @@ public static class MeshPacker
     private static int[] AssignCells(Mesh mesh, int triangles, out int cellCount)
     {
         var cells = new int[triangles];
-        int side = triangles <= TrianglesPerPart ? 1 : (int)MathF.Ceiling(MathF.Sqrt(triangles / (float)TrianglesPerPart));
+        int perPart = mesh.NearOnly ? NearOnlyTrianglesPerPart : TrianglesPerPart;
+        int side = triangles <= perPart ? 1 : (int)MathF.Ceiling(MathF.Sqrt(triangles / (float)perPart));
         cellCount = side * side;
         if (side == 1)
         {
@@ -493,4 +628,8 @@ public sealed record PackedPart(Vector3[] Positions, Vector3[] Normals, Color[] 
 
     /// <summary>True when faces share corners (the shader then finds face normals itself).</summary>
     public bool Welded { get; init; }
+
+    /// <summary>What it draws into the sun's depth map instead of itself (see <see cref="MeshPacker.CasterOf"/>), or
+    /// null to cast as it is drawn.</summary>
+    public PackedPart? Caster { get; init; }
 }

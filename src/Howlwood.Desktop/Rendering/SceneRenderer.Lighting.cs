@@ -44,20 +44,25 @@ public sealed partial class SceneRenderer
         lighting.Flash = flash;
         lighting.FogDensity = settings.EffectiveFogDensity;
         lighting.Time = (float)(runtime.Time.UnscaledTime % 3600.0);
-        CollectPointLights(runtime, camera.Transform.Position);
+        CollectPointLights(runtime, camera);
     }
 
     private static float Flash(Runtime runtime) =>
         Math.Clamp(MathF.Max(runtime.RenderSettings.FlashIntensity, runtime.Overlays.FlashIntensity), 0f, 1f);
 
     // The shader takes a few point lights: the ones nearest the camera that can reach into view.
-    private void CollectPointLights(Runtime runtime, Vector3 eye)
+    // A light whose reach lies wholly outside the view is left out: every vertex and lit pixel pays for each
+    // light handed over, whether it reaches them or not.
+    private void CollectPointLights(Runtime runtime, EngineCamera camera)
     {
+        var eye = camera.Transform.Position;
+        var view = camera.Frustum;
         lighting.PointLightCount = 0;
         Span<float> dist = stackalloc float[LitShader.MaxPointLights];
         foreach (var l in runtime.Rendering.Lights)
         {
-            if (!l.IsActiveAndEnabled || l.Type != LightType.Point || l.Range <= 0f || l.Intensity <= 0f)
+            if (!l.IsActiveAndEnabled || l.Type != LightType.Point || l.Range <= 0f || l.Intensity <= 0f
+                || !view.Intersects(new Bounds(l.Position, new Vector3(l.Range))))
             {
                 continue;
             }

@@ -97,13 +97,14 @@ public sealed partial class SceneRenderer
         }
     }
 
-    // Grass patches are drawn near the camera only, standing on the scene's height field.
+    // Grass patches are drawn near the camera only, standing on the scene's height field; a patch's box
+    // covers the heights its ground may take, so the ones behind the camera are left out.
     private void QueueGrass(Runtime runtime, EngineMesh mesh, Renderer r)
     {
         var b = r.WorldBounds;
         float d2 = Vector3.DistanceSquared(b.Center, eyePosition);
         float reach = GrassReach + b.Extents.Length();
-        if (d2 > reach * reach || !meshes.TryGet(mesh, out var gpu) || !groundHeights.Bind(runtime, shader))
+        if (d2 > reach * reach || !frustum.Intersects(b) || !meshes.TryGet(mesh, out var gpu) || !groundHeights.Bind(runtime, shader))
         {
             return;
         }

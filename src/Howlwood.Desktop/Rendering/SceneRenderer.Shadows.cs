@@ -67,10 +67,11 @@ public sealed partial class SceneRenderer
                 var model = WorldSpace.ToRaylibModel(world);
                 foreach (var part in packed.Parts)
                 {
-                    if (packed.Parts.Length == 1 || light.Intersects(part.Bounds.Transformed(world)))
+                    bool own = part.CasterTriangles < 0;
+                    if ((own || part.CasterTriangles > 0) && (packed.Parts.Length == 1 || light.Intersects(part.Bounds.Transformed(world))))
                     {
-                        Raylib.DrawMesh(part.Mesh, shadowMap.DepthMaterial, model);
-                        Stats.CountMesh(part.Triangles);
+                        Raylib.DrawMesh(own ? part.Mesh : part.CasterMesh, shadowMap.DepthMaterial, model);
+                        Stats.CountMesh(own ? part.Triangles : part.CasterTriangles);
                     }
                 }
             }

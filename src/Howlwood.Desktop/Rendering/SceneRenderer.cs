@@ -34,6 +34,8 @@ public sealed partial class SceneRenderer : IDisposable
     private RenderTexture2D target;
     private int targetWidth;
     private int targetHeight;
+    private int viewWidth;
+    private int viewHeight;
     private FrameLighting lighting;
     private float resolutionScale = 1f;
     private ShadowMap? shadowMap;
@@ -99,7 +101,7 @@ public sealed partial class SceneRenderer : IDisposable
     public int UploadedMeshCount => meshes.Count + skinned.Count;
 
     /// <summary>Width and height of the 3D view's render texture in the last frame.</summary>
-    public (int Width, int Height) ViewResolution => (targetWidth, targetHeight);
+    public (int Width, int Height) ViewResolution => (viewWidth, viewHeight);
 
     /// <summary>Adds something drawn over the upscaled 3D view at full resolution, in the order added.</summary>
     public void AddOverlay(IOverlay overlay) => overlays.Add(overlay);
@@ -118,7 +120,22 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        EnsureTarget(screenWidth, screenHeight);
+        bool graded = MathF.Abs(Brightness - 1f) > 0.001f;
+        // At full resolution with no grading the view is drawn straight into the window: copying a texture of
+        // the window's size would shade every pixel a second time.
+        bool direct = resolutionScale >= 0.999f && !graded;
+        if (direct)
+        {
+            viewWidth = Math.Max(1, screenWidth);
+            viewHeight = Math.Max(1, screenHeight);
+        }
+        else
+        {
+            EnsureTarget(screenWidth, screenHeight);
+            viewWidth = targetWidth;
+            viewHeight = targetHeight;
+        }
+
         var camera = runtime.Rendering.MainCamera;
 
         bool shadowed = false;
@@ -132,7 +149,11 @@ public sealed partial class SceneRenderer : IDisposable
         long submitStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         Stats.ShadowSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started, submitStarted).TotalSeconds;
 
-        Raylib.BeginTextureMode(target);
+        if (!direct)
+        {
+            Raylib.BeginTextureMode(target);
+        }
+
         if (camera == null)
         {
             DrawPlaceholderWorld(runtime.RenderSettings);
@@ -142,27 +163,15 @@ public sealed partial class SceneRenderer : IDisposable
             DrawWorld(runtime, camera, shadowed);
         }
 
-        Raylib.EndTextureMode();
         long upscaleStarted = System.Diagnostics.Stopwatch.GetTimestamp();
-        Stats.SubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(submitStarted, upscaleStarted).TotalSeconds;
-
-        Raylib.ClearBackground(RlColor.Black);
-        var src = new Rectangle(0, 0, targetWidth, -targetHeight);
-        var dst = new Rectangle(0, 0, screenWidth, screenHeight);
-        // Copied without blending: see-through things left alpha below 1 in the texture, which must not
-        // let the black behind show through.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        bool graded = MathF.Abs(Brightness - 1f) > 0.001f && brightness.Begin(Brightness);
-        Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        if (graded)
+        if (!direct)
         {
-            brightness.End();
+            Raylib.EndTextureMode();
+            upscaleStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+            Upscale(screenWidth, screenHeight, graded);
         }
 
-        Rlgl.EnableColorBlend();
-        Stats.CountBatch();
+        Stats.SubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(submitStarted, upscaleStarted).TotalSeconds;
 
         var frame = new OverlayFrame(runtime, camera, screenWidth, screenHeight, text, Stats);
         long overlaysStarted = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -352,7 +361,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (flash > 0f)
         {
             byte a = (byte)Math.Clamp(flash * 110f, 0f, 255f);
-            Raylib.DrawRectangle(0, 0, targetWidth, targetHeight, new RlColor((byte)235, (byte)240, (byte)255, a));
+            Raylib.DrawRectangle(0, 0, viewWidth, viewHeight, new RlColor((byte)235, (byte)240, (byte)255, a));
             Stats.CountBatch();
         }
     }
@@ -387,6 +396,28 @@ public sealed partial class SceneRenderer : IDisposable
         var pos = new Vector2((w - measure.X) / 2f, (h - measure.Y) / 2f);
         text.Draw(name, pos + new Vector2(2f, 2f), size, new RlColor(0, 0, 0, 140));
         text.Draw(name, pos, size, RlColor.White);
+    }
+
+    // The view's texture stretched over the window, through the brightness pass when the player set one.
+    private void Upscale(int screenWidth, int screenHeight, bool graded)
+    {
+        Raylib.ClearBackground(RlColor.Black);
+        var src = new Rectangle(0, 0, targetWidth, -targetHeight);
+        var dst = new Rectangle(0, 0, screenWidth, screenHeight);
+        // Copied without blending: see-through things left alpha below 1 in the texture, which must not
+        // let the black behind show through.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        graded = graded && brightness.Begin(Brightness);
+        Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        if (graded)
+        {
+            brightness.End();
+        }
+
+        Rlgl.EnableColorBlend();
+        Stats.CountBatch();
     }
 
     private void EnsureTarget(int screenWidth, int screenHeight)

@@ -64,6 +64,7 @@ public sealed partial class Enemy
 
     protected override void Update()
     {
+        SinkModelInWater(Time.DeltaTime);
         if (state != EnemyState.kEnemyRunning && state != EnemyState.kEnemyAttacking)
         {
             return;
@@ -77,6 +78,24 @@ public sealed partial class Enemy
         if (state != EnemyState.kEnemyAttacking && GameController.SharedController?.CanInteract == true)
         {
             AlignToGround(Time.DeltaTime);
+        }
+    }
+
+    // Eases the model down into the water and back up on leaving it; the body and its box stay where they are.
+    private void SinkModelInWater(float dt)
+    {
+        if (swimmingModelDrop <= 0f || model == null || model == GameObject)
+        {
+            return;
+        }
+
+        var t = model.Transform;
+        var at = t.LocalPosition;
+        float target = isOnWater ? -swimmingModelDrop : 0f;
+        if (at.Y != target)
+        {
+            float y = MathF.Abs(target - at.Y) < 0.001f ? target : at.Y + (target - at.Y) * Math.Clamp(6f * dt, 0f, 1f);
+            t.LocalPosition = new Vector3(at.X, y, at.Z);
         }
     }
 

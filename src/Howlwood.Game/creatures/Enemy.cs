@@ -65,6 +65,10 @@ public sealed partial class Enemy : Behaviour
     public RagdollSwitcher? ragdollSwitcher;
     public float ragdollEnableDelayMultiplier = 0.1f;
 
+    /// <summary>How far the model sinks below the body while it is on water (a crocodile lies low, only its
+    /// eyes, nostrils and back above the surface); 0 keeps it on top.</summary>
+    public float swimmingModelDrop;
+
     /// <summary>Distance from the wolf beyond which a pooled animal hunting it is taken out of play.</summary>
     public const float RemovalDistance = 300f;
 

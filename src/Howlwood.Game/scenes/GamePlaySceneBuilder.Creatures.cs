@@ -145,6 +145,7 @@ public static partial class GamePlaySceneBuilder
         enemy.runningAnimName = t.Kind == CreatureKind.Fish ? clips.SwimClip : clips.RunClip;
         enemy.attackAnimName = clips.AttackClip;
         enemy.swimAnimName = clips.SwimClip;
+        enemy.swimmingModelDrop = KindTable.Of(t.Kind).SwimSink * model.Size.Y;
         enemy.attackSource = attack;
         enemy.deathSource = death;
         _ = renderer;

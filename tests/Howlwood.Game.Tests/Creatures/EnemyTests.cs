@@ -197,6 +197,28 @@ public sealed class EnemyTests
     }
 
     [Fact]
+    public void ACrocodileOnTheWaterLiesLowAndRisesOnLeavingIt()
+    {
+        var f = new CreatureFixture { Extra = CreatureFixture.Pond }
+            .Enemy("Croc", CreatureTunings.Croc, new Vector3(-30f, 1.05f, 30f), configure: e => e.speed = 0).Load();
+        var croc = f["Croc"];
+        var model = croc.model!;
+        croc.Provoked(true);
+        f.Step(1.0);
+        Assert.True(croc.IsOnWater);
+        // Its model sinks to show only the top of it; the body (and the box the wolf bites) stays on the surface.
+        float drop = croc.swimmingModelDrop;
+        Assert.InRange(drop, 0.2f, 0.5f);
+        Assert.Equal(-drop, model.Transform.LocalPosition.Y, 0.02f);
+        Assert.True(croc.Transform.Position.Y > 0.9f);
+
+        croc.Transform.Position = new Vector3(30f, 0.05f, 30f);
+        f.Step(1.0);
+        Assert.False(croc.IsOnWater);
+        Assert.Equal(0f, model.Transform.LocalPosition.Y, 0.02f);
+    }
+
+    [Fact]
     public void KilledFishSinkingThroughTheWaterStaysDead()
     {
         var f = new CreatureFixture { Extra = CreatureFixture.Pond }

@@ -36,6 +36,9 @@ public sealed record KindRow(
     /// <summary>The super boss's coat; without one, the ordinary coat turned towards gold.</summary>
     public CreaturePalette? SuperBossCoat { get; init; }
 
+    /// <summary>How far the model sinks into the water while on it, as a share of its height (0: it swims on top).</summary>
+    public float SwimSink { get; init; }
+
     /// <summary>Whether the roaming pool has a template of this kind (clan wolves live in packs instead).</summary>
     public bool Roams { get; init; } = true;
 

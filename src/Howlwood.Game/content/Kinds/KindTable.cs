@@ -148,6 +148,8 @@ public static class KindTable
     {
         BossCoat = CreaturePalette.Of(0x2a3a1c, 0x6a6a40, 0x101808, 0xf0e8c0), // near black
         SuperBossCoat = CreaturePalette.Of(0x6a2a2a, 0xc08060, 0x200a0a, 0xffd040), // blood red
+        // Lies in the water with only its eyes, nostrils, the scutes and the top of its back above.
+        SwimSink = 0.55f,
     };
 
     /// <summary>The wolf: the rival clans' type (tagged "Eagle", number 0, as the scenes have them), kept out of the roaming pool.</summary>

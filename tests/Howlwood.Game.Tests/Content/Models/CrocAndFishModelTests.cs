@@ -96,6 +96,84 @@ public sealed class CrocAndFishModelTests
         Assert.True(skinned.Min(p => p.Y) > -0.05f);
     }
 
+    [Theory]
+    [InlineData("Swim")]
+    [InlineData("Run")]
+    [InlineData("Idle")]
+    public void TheFishBendsMoreTowardsItsTail(string clip)
+    {
+        var model = CreatureCatalog.Model(CreatureKind.Fish);
+        var rig = model.Rig;
+        var tail = new RigJoints(rig).Tail;
+        Assert.True(tail.Length >= 3);
+        int head = rig.IndexOf("Head");
+        var nose = model.RestMesh.Positions.MaxBy(p => p.Z);
+        var fin = model.RestMesh.Positions.MinBy(p => p.Z);
+        // Sideways sweep of points from the nose back to the tail fin's tip.
+        var points = new (int Joint, Vector3 Point)[]
+        {
+            (head, nose), (tail[0], Rest(rig)[tail[1]]), (tail[1], Rest(rig)[tail[2]]), (tail[2], fin),
+        };
+        var low = points.Select(_ => float.MaxValue).ToArray();
+        var high = points.Select(_ => float.MinValue).ToArray();
+        Cycle(model, clip, (m, _) =>
+        {
+            for (int i = 0; i < points.Length; i++)
+            {
+                float x = At(model, m, points[i].Joint, points[i].Point).X;
+                low[i] = MathF.Min(low[i], x);
+                high[i] = MathF.Max(high[i], x);
+            }
+        });
+
+        var sweep = high.Zip(low, (h, l) => h - l).ToArray();
+        for (int i = 1; i < sweep.Length; i++)
+        {
+            Assert.True(sweep[i] > sweep[i - 1], $"{clip}: sweeps {string.Join(", ", sweep)}");
+        }
+
+        Assert.True(sweep[^1] > sweep[0] * 4f, $"{clip}: sweeps {string.Join(", ", sweep)}");
+    }
+
+    [Fact]
+    public void AFleeingFishBeatsItsTailFasterThanASwimmingOne()
+    {
+        var model = CreatureCatalog.Model(CreatureKind.Fish);
+        Assert.True(TailFinSpeed(model, "Run") > TailFinSpeed(model, "Swim") * 1.5f);
+        Assert.True(TailFinSpeed(model, "Attack") > TailFinSpeed(model, "Swim") * 1.5f);
+    }
+
+    [Fact]
+    public void ADeadFishFloatsOnItsSide()
+    {
+        var model = CreatureCatalog.Model(CreatureKind.Fish);
+        Pose(model, "Death", 10f, out var m);
+        var up = Vector3.TransformNormal(Vector3.UnitY, m[model.Rig.IndexOf("Root")]);
+        Assert.InRange(up.Y, -0.3f, 0.3f);
+    }
+
+    // The tail fin tip's fastest sideways speed over a clip, in units a second.
+    private static float TailFinSpeed(RiggedModel model, string clip)
+    {
+        var tip = model.RestMesh.Positions.MinBy(p => p.Z);
+        int fin = new RigJoints(model.Rig).Tail[^1];
+        float length = model.Clips[model.IndexOfClip(clip)].Length;
+        var xs = new float[Samples + 1];
+        for (int i = 0; i <= Samples; i++)
+        {
+            Pose(model, clip, length * i / Samples, out var m);
+            xs[i] = At(model, m, fin, tip).X;
+        }
+
+        float fastest = 0f;
+        for (int i = 1; i <= Samples; i++)
+        {
+            fastest = MathF.Max(fastest, MathF.Abs(xs[i] - xs[i - 1]) / (length / Samples));
+        }
+
+        return fastest;
+    }
+
     private static Vector3[] Rest(Rig rig)
     {
         var m = new Matrix4x4[rig.JointCount];
