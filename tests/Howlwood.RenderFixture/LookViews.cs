@@ -14,7 +14,7 @@ namespace Howlwood.RenderFixture;
 /// <c>view-wolf-back</c>, <c>view-bear</c>, <c>view-eagle</c>, <c>view-night</c>, <c>view-swim</c>, <c>view-grass</c>, <c>view-dusk</c>
 /// (facing the low sun), <c>view-storm</c> (heavy rain and a lightning bolt), <c>view-rain</c> (the rain from the wolf's camera),
 /// <c>view-eagle-fly</c>, <c>view-snake</c>, and fish and crocodiles close up: <c>view-fish</c>, <c>view-fish-3q</c>,
-/// <c>view-fish-dead</c>, <c>view-croc</c>, <c>view-croc-3q</c>, <c>view-croc-top</c> (a walking stride from above), <c>view-croc-swim</c> (its swim from above),
+/// <c>view-fish-dead</c>, <c>view-croc</c>, <c>view-croc-3q</c>, <c>view-croc-top</c> (a walking stride from above), <c>view-croc-swim</c> (its swim from above), <c>view-croc-bask</c> (agape),
 /// <c>view-croc-bite</c>, <c>view-croc-dead</c>, and each beside its boss and super boss: <c>view-croc-bosses</c>,
 /// <c>view-fish-bosses</c>; both in the lake: <c>view-croc-lake</c>, <c>view-fish-lake</c>; <c>view-rain-noon</c> and <c>view-clear-noon</c> (the home base at
 /// noon, wet and dry), <c>view-rain-dusk</c>, <c>view-rain-night</c>, <c>view-snow</c> and <c>view-grass-low</c> (the
@@ -25,7 +25,7 @@ namespace Howlwood.RenderFixture;
 public static class LookViews
 {
     public static readonly string[] Names =
-        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake", "view-fish", "view-fish-3q", "view-fish-dead", "view-croc", "view-croc-3q", "view-croc-top", "view-croc-swim", "view-croc-bite", "view-croc-dead", "view-croc-bosses", "view-fish-bosses", "view-croc-lake", "view-fish-lake",
+        ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake", "view-fish", "view-fish-3q", "view-fish-dead", "view-croc", "view-croc-3q", "view-croc-top", "view-croc-swim", "view-croc-bask", "view-croc-bite", "view-croc-dead", "view-croc-bosses", "view-fish-bosses", "view-croc-lake", "view-fish-lake",
             "view-rain-noon", "view-clear-noon", "view-rain-dusk", "view-rain-night", "view-snow", "view-grass-low"];
 
     private enum Weather
@@ -129,12 +129,13 @@ public static class LookViews
             // Fish and crocodiles close up, side and three-quarter, each held at one moment of its clip.
             "view-fish" => new View(13f, home + new Vector2(2.4f, 0f), 0.6f, home, 0.55f, CreatureKind.Fish, "Swim", 0f, 0.6f, ClipAt: 0.3f),
             "view-fish-3q" => new View(13f, home + new Vector2(1.5f, -1.6f), 1f, home, 0.55f, CreatureKind.Fish, "Swim", 200f, 0.6f, ClipAt: 0.55f),
-            "view-fish-dead" => new View(13f, home + new Vector2(1.6f, -1.4f), 1.1f, home, 0.4f, CreatureKind.Fish, "Death", 200f, 0.5f, ClipAt: 1f),
+            "view-fish-dead" => new View(13f, home + new Vector2(1.1f, -1.0f), 1.7f, home, 0.4f, CreatureKind.Fish, "Death", 200f, 0.5f, ClipAt: 1f),
             "view-croc" => new View(13f, home + new Vector2(-4.6f, 0.3f), 1.1f, home + new Vector2(0f, 0.4f), 0.3f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
             "view-croc-3q" => new View(13f, home + new Vector2(-2.9f, 2.9f), 1.4f, home + new Vector2(0f, 0.3f), 0.3f, CreatureKind.Croc, "Walk", -20f, ClipAt: 0.6f),
             "view-croc-top" => new View(13f, home + new Vector2(0.6f, -0.2f), 5.5f, home + new Vector2(0f, 0f), 0f, CreatureKind.Croc, "Walk", 0f, ClipAt: 0.25f),
             "view-croc-swim" => new View(13f, home + new Vector2(0.6f, -0.2f), 5.5f, home + new Vector2(0f, 0f), 0f, CreatureKind.Croc, "Swim", 0f, ClipAt: 0.6f),
-            "view-croc-bite" => new View(13f, home + new Vector2(2.6f, 3.6f), 1f, home + new Vector2(0f, 1.2f), 0.4f, CreatureKind.Croc, "Attack", 20f, ClipAt: 0.45f),
+            "view-croc-bask" => new View(13f, home + new Vector2(-2.9f, 2.9f), 1.4f, home + new Vector2(0f, 0.3f), 0.3f, CreatureKind.Croc, "Idle2", -20f, ClipAt: 0.5f),
+            "view-croc-bite" => new View(13f, home + new Vector2(-2.8f, 4.6f), 1.3f, home + new Vector2(0f, 1.2f), 0.5f, CreatureKind.Croc, "Attack", -20f, ClipAt: 0.45f),
             "view-croc-dead" => new View(13f, home + new Vector2(4.2f, 2.2f), 2.2f, home, 0.2f, CreatureKind.Croc, "Death", 20f, ClipAt: 1f),
             "view-croc-bosses" => new View(13f, home + new Vector2(4.5f, 9.5f), 3.2f, home + new Vector2(4f, 0f), 0.4f, CreatureKind.Croc, "Walk", 15f, ClipAt: 0.25f, Lineup: 3.2f),
             "view-fish-bosses" => new View(13f, home + new Vector2(3.2f, -6.5f), 1.2f, home + new Vector2(3.2f, 0f), 0.7f, CreatureKind.Fish, "Swim", 90f, 1f, ClipAt: 0.3f, Lineup: 2.2f),

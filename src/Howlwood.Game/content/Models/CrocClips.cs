@@ -84,12 +84,12 @@ internal static class CrocClips
 
         lib.Add("Idle2", 4f, WrapMode.Loop, (p, t) =>
         {
-            // Basks with the jaw agape, the tail curled to one side.
+            // Basks agape: the head tips up while the lower jaw stays level on the ground, the tail curled aside.
             float x = t / 4f;
             float gape = Envelope(x, 0.2f, 0.8f);
-            p.Rotate(j.Neck, -6f * gape, 6f * Wave(x), 0);
-            p.Rotate(j.Head, -6f * gape, 0, 0);
-            p.Rotate(j.Jaw, 32f * gape, 0, 0);
+            p.Rotate(j.Neck, -14f * gape, 6f * Wave(x), 0);
+            p.Rotate(j.Head, -12f * gape, 0, 0);
+            p.Rotate(j.Jaw, 25f * gape, 0, 0);
             foreach (int tail in j.Tail)
             {
                 p.Rotate(tail, 0, 9f + 3f * Wave(x), 0);
@@ -139,9 +139,9 @@ internal static class CrocClips
                 float open = x < 0.55f ? Smooth(x / 0.35f) : 1f - Smooth((x - 0.55f) / 0.1f);
                 p.Offset(j.Root, new Vector3(0, 0.05f * k * lunge, (0.45f * lunge - 0.1f * gather) * k));
                 p.Rotate(j.Root, -5f * lunge, 0, 0);
-                p.Rotate(j.Neck, -12f * open + 6f * lunge, 25f * side * Wave(x * 0.5f) * lunge, 0);
-                p.Rotate(j.Head, -10f * open, 0, 20f * side * lunge);
-                p.Rotate(j.Jaw, 42f * open, 0, 0);
+                p.Rotate(j.Neck, -14f * open + 6f * lunge, 25f * side * Wave(x * 0.5f) * lunge, 0);
+                p.Rotate(j.Head, -14f * open, 0, 20f * side * lunge);
+                p.Rotate(j.Jaw, 36f * open, 0, 0);
                 foreach (var (leg, _, legSide, _) in legs)
                 {
                     // Every foot shoves back against the ground.
@@ -164,12 +164,12 @@ internal static class CrocClips
 
         lib.Add("Death", 1.4f, WrapMode.ClampForever, (p, t) =>
         {
-            // Rolls over onto its back, the legs left limp in the air and the jaw fallen open.
+            // Rolls over onto its back, the legs left limp in the air and the jaws shut.
             float e = Smooth(t / 1.2f);
             p.Rotate(j.Root, 0, 0, 180f * e);
             p.Offset(j.Root, new Vector3(0, (0.2f * MathF.Sin(MathF.PI * e) + 0.03f * e) * k, 0));
             p.Rotate(j.Neck, 0, 12f * e, 0);
-            p.Rotate(j.Jaw, 10f * e, 0, 0);
+            p.Rotate(j.Jaw, 2f * e, 0, 0);
             foreach (var (leg, shin, s, _) in legs)
             {
                 p.Rotate(leg, 0, 0, -s * 25f * e);

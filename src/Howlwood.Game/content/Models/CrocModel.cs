@@ -125,7 +125,7 @@ internal static class CrocModel
         }
 
         var jaw = a.Part("Jaw");
-        CoatShapes.Tube(jaw, V(0, 0.26f, 0.98f), V(0, 0.27f, 2.1f), V2(0.44f, 0.12f, k), V2(0.19f, 0.07f, k), CoatShapes.TwoTone(c.Body, c.Belly, 0.35f), sides: 6, dome: 0.5f, sizeMiddle: V2(0.29f, 0.09f, k));
+        CoatShapes.Tube(jaw, V(0, 0.26f, 0.98f), V(0, 0.27f, 2.1f), V2(0.44f, 0.12f, k), V2(0.19f, 0.07f, k), Mouth(c), sides: 6, dome: 0.5f, sizeMiddle: V2(0.29f, 0.09f, k));
         for (int i = 0; i < 3; i++)
         {
             float z = 1.7f + i * 0.15f;
@@ -205,6 +205,14 @@ internal static class CrocModel
             var upper = Color.Lerp(flank, back, Math.Clamp((n.Y - 0.3f) / 0.35f, 0f, 1f));
             return Color.Lerp(c.Belly, upper, Math.Clamp((n.Y + 0.35f) / 0.3f, 0f, 1f));
         };
+    }
+
+    /// <summary>The lower jaw: pale under the chin and on the floor of the mouth, the hide along its sides.</summary>
+    private static CoatShapes.Paint Mouth(CreaturePalette c)
+    {
+        var chin = CoatShapes.TwoTone(c.Body, c.Belly, 0.35f);
+        var floor = Color.Lerp(c.Belly, c.Accent, 0.3f);
+        return (p, n) => n.Y > 0.6f ? floor : chin(p, n);
     }
 
     private static CoatShapes.Paint Banded(CreaturePalette c, Vector3 from, Vector3 to, Color band)

@@ -67,6 +67,7 @@ public sealed class CreatureCatalogTests
     [InlineData(CreatureKind.Bear)]
     [InlineData(CreatureKind.Lion)]
     [InlineData(CreatureKind.Croc)]
+    [InlineData(CreatureKind.Fish)]
     public void BossesAreBiggerThanTheirAnimalsAndSuperBossesBiggerStill(CreatureKind kind)
     {
         var normal = CreatureCatalog.Model(kind).Size;
@@ -108,6 +109,7 @@ public sealed class CreatureCatalogTests
     [InlineData(CreatureKind.Snake)]
     [InlineData(CreatureKind.Eagle)]
     [InlineData(CreatureKind.Fish)]
+    [InlineData(CreatureKind.Croc)]
     public void TheDeathClipLaysTheBodyDownAndStaysInsideTheBounds(CreatureKind kind)
     {
         var (runtime, anim, renderer) = Spawn(CreatureCatalog.Model(kind));
@@ -129,7 +131,8 @@ public sealed class CreatureCatalogTests
             Assert.InRange(p.Y, bounds.Min.Y - 0.3f, bounds.Max.Y + 0.3f);
         }
 
-        if (kind is not (CreatureKind.Fish or CreatureKind.Snake))
+        // A fish floats on its side, a snake curls and a crocodile rolls onto its back with its feet in the air.
+        if (kind is not (CreatureKind.Fish or CreatureKind.Snake or CreatureKind.Croc))
         {
             Assert.True(renderer.Positions.Max(p => p.Y) < restTop);
         }
