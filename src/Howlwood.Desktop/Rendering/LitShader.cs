@@ -52,6 +52,8 @@ public sealed unsafe class LitShader : IDisposable
         uniform float grassDensity;
         uniform float thinFrom;
         uniform float thinTo;
+        uniform float nearFrom;
+        uniform float nearTo;
         // The ground under a point, as the collider has it (each cell split along its rising diagonal), and
         // the steepness there.
         vec2 groundAt(vec2 w)
@@ -75,20 +77,21 @@ public sealed unsafe class LitShader : IDisposable
             vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             #ifdef GRASS
             // Blades stand on the height field; each keeps its random number and whether it is a tip in alpha.
-            // They thin out with distance, sink into the ground right in front of the camera (so none fills
-            // the view), keep off sand, rock and the heights, and the tips sway in the wind.
+            // They thin out with distance, fade out right in front of the camera (so none fills the view; the
+            // pixel dithers them away, and the nearest are not drawn at all), keep off sand, rock and the
+            // heights, and the tips sway in the wind.
             float code = vertexColor.a * 255.0;
             float tip = step(127.5, code);
             float rnd = (code - 128.0 * tip) / 127.0;
             vec2 w = vec2(-pos.x, pos.z);
             vec2 ground = groundAt(w);
             // Thinning goes by the distance along the ground, so a camera up high keeps the grass below it;
-            // the sinking before the lens by the true distance.
+            // the fading before the lens by the true distance.
             float d = length(viewPos - vec3(pos.x, ground.x, pos.z));
             float keep = step(rnd, grassDensity * (1.0 - smoothstep(thinFrom, thinTo, length(viewPos.xz - pos.xz))));
-            float nearLens = smoothstep(1.2, 3.6, d);
+            float near = smoothstep(nearFrom, nearTo, d);
             float fits = step(grassFloor + rnd * 0.9, ground.x) * step(ground.y, 0.55 - rnd * 0.15) * step(ground.x, 62.0);
-            float height = vertexPosition.y * keep * nearLens * fits;
+            float height = vertexPosition.y * keep * step(0.02, near) * fits;
             float gust = 0.6 + 0.4 * sin(time * 0.35 + w.x * 0.02);
             vec2 sway = vec2(sin(time * 1.7 + w.x * 0.23 + w.y * 0.11), cos(time * 1.3 + w.x * 0.13 - w.y * 0.21)) * 0.16 * gust;
             pos.xz += tip * sway * height;
@@ -110,8 +113,12 @@ public sealed unsafe class LitShader : IDisposable
             vec3 point = pointLightFrom(pos, pointFrom);
             #endif
             vec4 base = vertexColor * colDiffuse;
-            #if defined(GRASS) || defined(WATER)
+            #ifdef WATER
             base.a = colDiffuse.a;
+            #endif
+            #ifdef GRASS
+            // Grass is opaque: its alpha carries the fade before the lens to the pixel.
+            base.a = near;
             #endif
             #ifdef VERTEX_LIT
             fragColor = vec4(base.rgb * (ambient + point + sunColor * max(dot(normal, -sunDir), 0.0)), base.a);
@@ -212,6 +219,11 @@ public sealed unsafe class LitShader : IDisposable
             alpha = max(alpha, foam * smoothstep(0.0, 0.05, fragDepth)) * fragColor.a;
             finalColor = vec4(mix(fogColor, col, fragFog), alpha);
             #else
+            #ifdef GRASS
+            // A screen-door fade: near the lens a blade keeps a share of its pixels, scattered by a noise of
+            // the pixel's place, so it thins to nothing without blending or sorting.
+            if (fragColor.a < 1.0 && fragColor.a <= fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))))) discard;
+            #endif
             #ifdef VERTEX_LIT
             vec3 lit = fragColor.rgb + emissive;
             #else
@@ -225,7 +237,11 @@ public sealed unsafe class LitShader : IDisposable
             vec3 point = fragPoint * max(dot(n, normalize(fragPointFrom)), 0.3);
             vec3 lit = fragColor.rgb * (ambient + sunColor * sun + point) + emissive;
             #endif
+            #ifdef GRASS
+            finalColor = vec4(mix(fogColor, lit, fragFog), 1.0);
+            #else
             finalColor = vec4(mix(fogColor, lit, fragFog), fragColor.a);
+            #endif
             #endif
         }
         """;
@@ -290,6 +306,8 @@ public sealed unsafe class LitShader : IDisposable
         grass.SetFloat("grassFloor", WorldMap.WaterLevel + 2.4f);
         grass.SetFloat("thinFrom", GrassPatches.ThinFrom);
         grass.SetFloat("thinTo", GrassPatches.ThinTo);
+        grass.SetFloat("nearFrom", GrassPatches.FadeFrom);
+        grass.SetFloat("nearTo", GrassPatches.FadeTo);
         SetGrassDensity(1f);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = vertexLit.Shader;

@@ -7,7 +7,7 @@ namespace Howlwood.Game.Content.World;
 /// <summary>
 /// Square patches of grass blades, flowers and pebbles, built once and laid round the camera. Heights are
 /// above the ground: the grass shader stands each vertex on the height field, sways the tips, thins the
-/// blades with distance and sinks them right in front of the camera. A vertex's alpha carries its blade's
+/// blades with distance and fades them out right in front of the camera. A vertex's alpha carries its blade's
 /// random number (low 7 bits) and whether it sways (the high bit); blades come in the order of their
 /// random numbers (<see cref="ShareKept"/>).
 /// </summary>
@@ -28,6 +28,12 @@ public static class GrassPatches
     public const float ThinFrom = 9f;
 
     public const float ThinTo = 20f;
+
+    /// <summary>Metres from the lens where a blade is gone and from where it stands whole: in between it
+    /// fades out as it nears, so no blade fills the view and the grass a step away still stands full.</summary>
+    public const float FadeFrom = 0.45f;
+
+    public const float FadeTo = 2f;
 
     /// <summary>
     /// The share of a patch's blades still standing at a distance (the grass shader's own rule), for a
