@@ -206,7 +206,7 @@ public static class FixtureScenes
         for (int i = 0; i < kinds.Length; i++)
         {
             var go = scene.Create(kinds[i].ToString());
-            go.Transform.Position = new Vector3((i - (kinds.Length - 1) / 2f) * 2.2f, kinds[i] == CreatureKind.Eagle ? 1.5f : 0f, 3f);
+            go.Transform.Position = new Vector3((i - (kinds.Length - 1) / 2f) * 2.2f, kinds[i] == CreatureKind.Eagle ? 1.5f : kinds[i] == CreatureKind.Fish ? 0.5f : 0f, 3f);
             go.Transform.Rotation = MathUtil.Euler(0f, 200f, 0f);
             var model = CreatureCatalog.Model(kinds[i]);
             var anim = go.AddComponent<Animation>();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Rendering;
@@ -15,6 +16,9 @@ public sealed unsafe class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<int, GpuMesh> entries = new();
     private readonly List<int> evict = new();
+    private readonly ConcurrentDictionary<int, (WeakReference<Mesh> Source, PackedMesh Packed)> packedAhead = new();
+    private readonly CancellationTokenSource stop = new();
+    private Task? packing;
     private long frame;
 
     public int Count => entries.Count;
@@ -24,12 +28,64 @@ public sealed unsafe class GpuMeshCache : IDisposable
     {
         if (!entries.TryGetValue(mesh.Id, out gpu!))
         {
-            gpu = Upload(MeshPacker.Pack(mesh));
+            gpu = Upload(packedAhead.TryRemove(mesh.Id, out var ahead) ? ahead.Packed : MeshPacker.Pack(mesh));
             gpu.Source = new WeakReference<Mesh>(mesh);
             entries.Add(mesh.Id, gpu);
         }
 
         return gpu.Parts.Length > 0;
+    }
+
+    /// <summary>
+    /// Packs meshes on a worker thread, in the order given, so that the first sight of each (a terrain chunk
+    /// takes 10 to 90 ms to pack) only uploads it instead of stalling a frame. A mesh wanted before its turn is
+    /// packed at once as before. Meshes already uploaded, packed or on their way are skipped, and one batch
+    /// runs at a time (false while one still runs).
+    /// </summary>
+    public bool PackAhead(IReadOnlyList<Mesh> meshes)
+    {
+        if (packing is { IsCompleted: false })
+        {
+            return false;
+        }
+
+        var todo = new List<Mesh>();
+        foreach (var m in meshes)
+        {
+            if (!entries.ContainsKey(m.Id) && !packedAhead.ContainsKey(m.Id) && !todo.Contains(m))
+            {
+                todo.Add(m);
+            }
+        }
+
+        if (todo.Count == 0)
+        {
+            return true;
+        }
+
+        var token = stop.Token;
+        packing = Task.Run(
+            () =>
+            {
+                foreach (var m in todo)
+                {
+                    if (token.IsCancellationRequested)
+                    {
+                        return;
+                    }
+
+                    try
+                    {
+                        packedAhead.TryAdd(m.Id, (new WeakReference<Mesh>(m), MeshPacker.Pack(m)));
+                    }
+                    catch (Exception)
+                    {
+                        // Packed again on the frame that needs it, where a fault is reported as any other.
+                    }
+                }
+            },
+            token);
+        return true;
     }
 
     /// <summary>Advances the frame counter and now and then releases the copies of meshes that are gone.</summary>
@@ -55,10 +111,21 @@ public sealed unsafe class GpuMeshCache : IDisposable
             Release(entries[id]);
             entries.Remove(id);
         }
+
+        // A mesh packed ahead but also packed on the spot (it was wanted first), or gone with its scene.
+        foreach (var kv in packedAhead)
+        {
+            if (entries.ContainsKey(kv.Key) || !kv.Value.Source.TryGetTarget(out _))
+            {
+                packedAhead.TryRemove(kv.Key, out _);
+            }
+        }
     }
 
     public void Dispose()
     {
+        stop.Cancel();
+        packedAhead.Clear();
         foreach (var e in entries.Values)
         {
             Release(e);

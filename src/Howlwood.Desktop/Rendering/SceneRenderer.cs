@@ -43,6 +43,9 @@ public sealed partial class SceneRenderer : IDisposable
     private Vector3 eyePosition;
     private Vector3 shadowFocus;
     private bool shadowsThisFrame;
+    private readonly List<(float Distance, EngineMesh Mesh)> packAheadFound = new();
+    private readonly List<EngineMesh> packAheadMeshes = new();
+    private int framesToPackAhead;
 
     /// <summary>Distances (metres, to the nearest point of a part) beyond which each coarser copy is drawn.</summary>
     public static readonly float[] LodDistances = [70f, 160f];
@@ -110,6 +113,12 @@ public sealed partial class SceneRenderer : IDisposable
     public void Render(Runtime runtime, int screenWidth, int screenHeight)
     {
         Stats.BeginFrame();
+        if (runtime.Rendering.MainCamera is { } eye && --framesToPackAhead <= 0)
+        {
+            framesToPackAhead = PackAheadFrames;
+            PackAhead(runtime, eye.Transform.Position);
+        }
+
         if (runtime.Scenes.LoadedThisFrame)
         {
             // A scene built at the end of this frame has not started: its camera still stands where the
@@ -200,6 +209,39 @@ public sealed partial class SceneRenderer : IDisposable
         meshes.EndFrame();
         skinned.EndFrame();
     }
+
+    // Now and then the meshes within reach of the camera that have not been drawn yet are packed on a worker,
+    // nearest first, before they come into view; further ones wait, as they may never be seen.
+    private void PackAhead(Runtime runtime, Vector3 eye)
+    {
+        packAheadFound.Clear();
+        foreach (var r in runtime.Rendering.Renderers)
+        {
+            if (r is MeshRenderer { Mesh: { } mesh } && r.IsDrawable)
+            {
+                var b = r.WorldBounds;
+                var d = Vector3.Max(Vector3.Zero, Vector3.Max(b.Min - eye, eye - b.Max)).LengthSquared();
+                if (d < PackAheadReach * PackAheadReach)
+                {
+                    packAheadFound.Add((d, mesh));
+                }
+            }
+        }
+
+        packAheadFound.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        packAheadMeshes.Clear();
+        foreach (var f in packAheadFound)
+        {
+            packAheadMeshes.Add(f.Mesh);
+        }
+
+        meshes.PackAhead(packAheadMeshes);
+    }
+
+    /// <summary>Metres from the camera within which meshes are packed before they are first drawn.</summary>
+    public const float PackAheadReach = 320f;
+
+    private const int PackAheadFrames = 60;
 
     public void Dispose()
     {

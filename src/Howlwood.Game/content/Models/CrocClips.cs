@@ -139,6 +139,8 @@ internal static class CrocClips
                 float open = x < 0.55f ? Smooth(x / 0.35f) : 1f - Smooth((x - 0.55f) / 0.1f);
                 p.Offset(j.Root, new Vector3(0, 0.05f * k * lunge, (0.45f * lunge - 0.1f * gather) * k));
                 p.Rotate(j.Root, -5f * lunge, 0, 0);
+                // The front rears, the tail stays off the ground.
+                p.Rotate(j.Tail[0], 7f * lunge, 0, 0);
                 p.Rotate(j.Neck, -14f * open + 6f * lunge, 25f * side * Wave(x * 0.5f) * lunge, 0);
                 p.Rotate(j.Head, -14f * open, 0, 20f * side * lunge);
                 p.Rotate(j.Jaw, 36f * open, 0, 0);
@@ -155,8 +157,8 @@ internal static class CrocClips
         lib.Add("Hit", 0.5f, WrapMode.Once, (p, t) =>
         {
             float r = MathF.Sin(MathF.PI * Math.Clamp(t / 0.5f, 0f, 1f));
-            p.Offset(j.Root, new Vector3(0, 0.03f * k * r, -0.15f * k * r));
-            p.Rotate(j.Root, 0, 8f * r, 10f * r);
+            p.Offset(j.Root, new Vector3(0, 0.06f * k * r, -0.15f * k * r));
+            p.Rotate(j.Root, 0, 8f * r, 7f * r);
             p.Rotate(j.Neck, -18f * r, -12f * r, 0);
             p.Rotate(j.Jaw, 22f * r, 0, 0);
             TailWave(p, t * 2f, 0f, 18f * r);

@@ -84,6 +84,33 @@ public sealed class CrocAndFishModelTests
         Assert.True(reach > 0.3f, $"reach {reach}");
     }
 
+    [Theory]
+    [InlineData("Idle")]
+    [InlineData("Idle2")]
+    [InlineData("Walk")]
+    [InlineData("Run")]
+    [InlineData("Attack")]
+    [InlineData("Attack2")]
+    [InlineData("Hit")]
+    public void NoPoseOfTheCrocodilePushesItIntoTheGround(string clip)
+    {
+        // Its feet stand on the ground and its chin rides a hand's width over it, so a gaping jaw or a rocking
+        // body easily digs in; a little give is allowed for feet pressing down.
+        var model = CreatureCatalog.Model(CreatureKind.Croc);
+        var skinned = new Vector3[model.VertexCount];
+        var normals = new Vector3[model.VertexCount];
+        float lowest = float.MaxValue;
+        float length = model.Clips[model.IndexOfClip(clip)].Length;
+        for (int i = 0; i < Samples; i++)
+        {
+            var pose = Pose(model, clip, length * i / Samples, out var m);
+            model.Skin(pose, m, skinned, normals);
+            lowest = MathF.Min(lowest, skinned.Min(p => p.Y));
+        }
+
+        Assert.True(lowest > -0.04f, $"{clip} reaches {lowest} below the ground");
+    }
+
     [Fact]
     public void ADeadCrocodileLiesOnItsBackWithoutSinkingIntoTheGround()
     {
