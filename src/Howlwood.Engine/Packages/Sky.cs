@@ -25,7 +25,7 @@ public sealed class Sky : Behaviour
     // day's grey is left at deepest night, the sunlight left, and how much more the grey sky lights the
     // shade (the light is diffuse, so the ambient gains what the sun loses).
     private const float CoverDusk = 0.12f;
-    private const float CoverNight = 0.07f;
+    private const float CoverNight = 0.11f;
     private const float CoverSunLeft = 0.38f;
     private const float CoverAmbientGain = 0.3f;
 
