@@ -207,11 +207,17 @@ public sealed unsafe class LitShader : IDisposable
                 + vec2(1.3, -1.1) * cos(w.x * 1.3 - w.y * 1.1 - t * 2.3) * 0.06;
             vec3 n = normalize(vec3(g.x, 1.0, -g.y));
             vec3 v = normalize(viewPos - fragPos);
-            float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            // Powers by multiplying: software GL works pow() out as an exponential of a logarithm.
+            float grazing = 1.0 - max(dot(n, v), 0.0);
+            float fres = grazing * grazing * grazing;
             vec3 body = mix(waterShallow, waterDeep, smoothstep(0.2, 5.0, fragDepth));
             vec3 col = body * (ambient + sunColor * (0.4 + 0.6 * max(dot(n, -sunDir), 0.0))) + fragPoint * body;
             col = mix(col, fogColor, clamp(fres * 0.6, 0.0, 0.6));
-            col += sunColor * pow(max(dot(reflect(sunDir, n), v), 0.0), 90.0) * 1.4;
+            float glint = max(dot(reflect(sunDir, n), v), 0.0);
+            float g2 = glint * glint;
+            float g8 = g2 * g2 * g2 * g2;
+            float g32 = g8 * g8 * g8 * g8;
+            col += sunColor * (g32 * g32 * g8 * g8 * g8 * g2) * 1.4;
             float edge = 0.3 + 0.14 * sin(t * 1.3 + w.x * 0.31 + w.y * 0.23);
             float foam = (1.0 - smoothstep(0.0, edge, fragDepth)) * (0.75 + 0.25 * sin(w.x * 2.3 + t) * sin(w.y * 2.1 - t * 0.8));
             col = mix(col, foamColor * (ambient + sunColor), clamp(foam, 0.0, 1.0) * 0.8);
