@@ -212,16 +212,18 @@ public sealed class EnemyTests
         var model = swimmer.model!;
         var box = swimmer.GetComponent<BoxCollider>()!;
         var (boxSize, boxCenter) = (box.Size, box.Center);
+        float barAtRest = swimmer.energyBar!.Offset.Y;
         float height = CreatureCatalog.Model(kind).Size.Y;
 
         swimmer.Provoked(true);
         f.Step(1.0);
         Assert.True(swimmer.IsOnWater);
-        // The model sinks until only its top shows (the head clear of the water); the body, and the box the wolf
-        // bites, stay on the surface.
+        // The model sinks until only its top shows (the head clear of the water), its health bar with it; the
+        // body, and the box the wolf bites, stay on the surface.
         float drop = swimmer.swimmingModelDrop;
         Assert.InRange(drop / height, 0.4f, 0.75f);
         Assert.Equal(-drop, model.Transform.LocalPosition.Y, 0.02f);
+        Assert.Equal(barAtRest - drop, swimmer.energyBar.Offset.Y, 0.02f);
         Assert.True(swimmer.Transform.Position.Y > 0.9f);
         Assert.Equal(boxSize, box.Size);
         Assert.Equal(boxCenter, box.Center);
@@ -230,6 +232,7 @@ public sealed class EnemyTests
         f.Step(1.0);
         Assert.False(swimmer.IsOnWater);
         Assert.Equal(0f, model.Transform.LocalPosition.Y, 0.02f);
+        Assert.Equal(barAtRest, swimmer.energyBar.Offset.Y, 0.02f);
         Assert.Equal(boxSize, box.Size);
         Assert.Equal(boxCenter, box.Center);
     }

@@ -42,7 +42,7 @@ public static class KindTable
         BossCoat = CreaturePalette.Of(0x6b5a48, 0x9c8a72, 0x2a2018, 0xe2b23a), // dark, golden horns
         SuperBossCoat = CreaturePalette.Of(0xd8b040, 0xf0e0a0, 0x5a4010, 0xfff0c0), // gold
         // Swims with the head and horns high, the neck and a line of its back above the water.
-        SwimSink = 0.6f,
+        SwimSink = 0.64f,
     };
 
     public static readonly KindRow Snake = new(
