@@ -2,6 +2,7 @@ using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Packages;
 using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Kinds;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.World;
 using Animation = Howlwood.Engine.Animations.Animation;
@@ -16,7 +17,10 @@ namespace Howlwood.RenderFixture;
 /// <c>view-eagle-fly</c>, <c>view-snake</c>, and fish and crocodiles close up: <c>view-fish</c>, <c>view-fish-3q</c>,
 /// <c>view-fish-dead</c>, <c>view-croc</c>, <c>view-croc-3q</c>, <c>view-croc-top</c> (a walking stride from above), <c>view-croc-swim</c> (its swim from above), <c>view-croc-bask</c> (agape),
 /// <c>view-croc-bite</c>, <c>view-croc-dead</c>, and each beside its boss and super boss: <c>view-croc-bosses</c>,
-/// <c>view-fish-bosses</c>; both in the lake: <c>view-croc-lake</c>, <c>view-fish-lake</c>; <c>view-rain-noon</c> and <c>view-clear-noon</c> (the home base at
+/// <c>view-fish-bosses</c>; both in the lake: <c>view-croc-lake</c>, <c>view-fish-lake</c>; every kind that swims, each
+/// as deep in the lake as its row sinks it: <c>view-swim-lineup</c> (all of them side by side), <c>view-swim-goat</c>,
+/// <c>view-swim-horse</c>, <c>view-swim-lion</c>, <c>view-swim-bear</c>, <c>view-swim-wolf</c>, and the game's own goat, horse, bear and
+/// crocodile and a clan mate put in the lake by the swimming wolf: <c>view-swim-real</c>; <c>view-rain-noon</c> and <c>view-clear-noon</c> (the home base at
 /// noon, wet and dry), <c>view-rain-dusk</c>, <c>view-rain-night</c>, <c>view-snow</c> and <c>view-grass-low</c> (the
 /// lens just over the grass). Weather views play on past the start pause, so the sky has time to cloud over:
 /// picture them after about 12 seconds.
@@ -26,6 +30,7 @@ public static class LookViews
 {
     public static readonly string[] Names =
         ["view-home", "view-shore", "view-forest", "view-cave", "view-wolf-side", "view-wolf-back", "view-bear", "view-eagle", "view-night", "view-swim", "view-grass", "view-dusk", "view-storm", "view-rain", "view-eagle-fly", "view-snake", "view-fish", "view-fish-3q", "view-fish-dead", "view-croc", "view-croc-3q", "view-croc-top", "view-croc-swim", "view-croc-bask", "view-croc-bite", "view-croc-dead", "view-croc-bosses", "view-fish-bosses", "view-croc-lake", "view-fish-lake",
+            "view-swim-lineup", "view-swim-goat", "view-swim-horse", "view-swim-lion", "view-swim-bear", "view-swim-wolf", "view-swim-real",
             "view-rain-noon", "view-clear-noon", "view-rain-dusk", "view-rain-night", "view-snow", "view-grass-low"];
 
     private enum Weather
@@ -36,7 +41,10 @@ public static class LookViews
         Snow,
     }
 
-    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, Weather Sky = Weather.Clear, bool FaceMoon = false, bool SwimPlayer = false, float ClipAt = -1f, bool Play = false, float Lineup = 0f);
+    private sealed record View(float Hour, Vector2 Eye, float EyeHeight, Vector2 Target, float TargetHeight, CreatureKind? Kind = null, string Clip = "Walk", float KindYaw = 0f, float KindHeight = 0f, bool FaceSun = false, Weather Sky = Weather.Clear, bool FaceMoon = false, bool SwimPlayer = false, float ClipAt = -1f, bool Play = false, float Lineup = 0f, bool Swimmers = false, bool RealSwimmers = false);
+
+    // The kinds that take to the water on legs (the fish lives in it), in the table's order.
+    private static readonly KindRow[] SwimmingRows = KindTable.All.Where(r => r.Clips.CanSwim && r.Kind != CreatureKind.Fish).ToArray();
 
     public static void Open(Runtime runtime, string name)
     {
@@ -61,6 +69,7 @@ public static class LookViews
             {
                 // The wolf itself, put in the lake and swimming forward on its own.
                 hold.Swimmer = scene.FindIncludingInactive("Player");
+                hold.RealSwimmers = view.RealSwimmers;
             }
             if (view.Sky != Weather.Clear)
             {
@@ -96,6 +105,28 @@ public static class LookViews
                     anim.Play(view.Clip);
                     hold.Showpieces.Add(anim);
                     x += view.Lineup * (role == CreatureRole.Normal ? 1f : 1.5f);
+                }
+
+                hold.ShowpieceClip = view.Clip;
+                hold.ClipAt = view.ClipAt;
+            }
+
+            if (view.Swimmers)
+            {
+                // Side by side along z in the lake round the target, each model lowered as far as the game lowers it on water.
+                float z = -1.7f * (SwimmingRows.Length - 1);
+                foreach (var row in SwimmingRows)
+                {
+                    var model = CreatureCatalog.Model(row.Kind);
+                    var go = scene.Create("Showpiece");
+                    go.Transform.Position = new Vector3(view.Target.X, WorldMap.WaterLevel - row.SwimSink * model.Size.Y, view.Target.Y + z);
+                    go.Transform.Rotation = MathUtil.Euler(0f, view.KindYaw, 0f);
+                    var anim = go.AddComponent<Animation>();
+                    model.Apply(anim);
+                    go.AddComponent<RigRenderer>().Model = model;
+                    anim.Play(view.Clip);
+                    hold.Showpieces.Add(anim);
+                    z += 3.4f;
                 }
 
                 hold.ShowpieceClip = view.Clip;
@@ -142,6 +173,12 @@ public static class LookViews
             // In the lake, where the game keeps them, as a player on the shore sees them.
             "view-croc-lake" => new View(14f, new Vector2(55f, 134.5f), 1.8f, new Vector2(60f, 140f), 0f, CreatureKind.Croc, "Swim", 200f, -0.31f, ClipAt: 0.3f),
             "view-fish-lake" => new View(14f, new Vector2(57.5f, 137.5f), 1.2f, new Vector2(60f, 140f), 0f, CreatureKind.Fish, "Swim", 200f, ClipAt: 0.3f),
+            "view-swim-lineup" => new View(14f, new Vector2(50f, 140f), 2.6f, new Vector2(64f, 140f), 0.4f, Clip: "Swim", KindYaw: 240f, ClipAt: 0.3f, Swimmers: true),
+            "view-swim-goat" => SwimClose(CreatureKind.Goat),
+            "view-swim-horse" => SwimClose(CreatureKind.Horse),
+            "view-swim-lion" => SwimClose(CreatureKind.Lion),
+            "view-swim-bear" => SwimClose(CreatureKind.Bear),
+            "view-swim-wolf" => SwimClose(CreatureKind.Wolf),
             "view-dusk" => new View(19.1f, new Vector2(-20f, -30f), 6f, new Vector2(0f, 0f), 0f, FaceSun: true),
             "view-storm" => new View(15f, new Vector2(-20f, -30f), 4f, new Vector2(20f, 10f), 8f, Sky: Weather.Storm),
             // From just behind the wolf at its start, inside the shower, as a player sees the rain.
@@ -153,8 +190,19 @@ public static class LookViews
             "view-snow" => new View(13f, new Vector2(-22f, -26f), 8f, new Vector2(4f, 4f), 3f, Sky: Weather.Snow),
             "view-grass-low" => new View(12f, new Vector2(6f, -20f), 0.45f, new Vector2(14f, -2f), 0.6f),
             "view-swim" => new View(14f, new Vector2(52f, 130f), 2.6f, new Vector2(60f, 140f), 0.3f, SwimPlayer: true),
+            // The game's own enemies put in the lake by the swimming wolf, each sinking as the game sinks it.
+            "view-swim-real" => new View(14f, new Vector2(52f, 130f), 2.6f, new Vector2(60f, 140f), 0.3f, SwimPlayer: true, RealSwimmers: true),
             _ => new View(12f, new Vector2(6f, -20f), 0.7f, new Vector2(12f, -5f), 0.3f),
         };
+    }
+
+    // One kind close up in the lake, as a player on the shore sees it, lowered as far as its row sinks it.
+    private static View SwimClose(CreatureKind kind)
+    {
+        float height = CreatureCatalog.Model(kind).Size.Y;
+        float back = 3f + 1.4f * height;
+        return new View(14f, new Vector2(60f, 140f) - new Vector2(0.7f, 0.75f) * back, 1.2f + 0.3f * height, new Vector2(60f, 140f), 0.35f * height,
+            kind, "Swim", 200f, -KindTable.Of(kind).SwimSink * height, ClipAt: 0.3f);
     }
 
     // Holds the hour and the camera after the game's own camera follow has moved it.
@@ -169,12 +217,55 @@ public static class LookViews
         public bool FaceSun;
         public bool FaceMoon;
         public GameObject? Swimmer;
+        public bool RealSwimmers;
         private int frames;
         public Howlwood.Game.World.EffectsHandler? Weather;
         public Lightning? Bolt;
         public LookViews.Weather Kind;
         public bool Play;
         private bool stormStarted;
+
+        // One free enemy of each kind in the pool that swims, dropped onto the water in an arc beyond the wolf and
+        // held there (no speed) swimming, and a clan mate beside the wolf.
+        private bool PutSwimmersInTheLake()
+        {
+            var pool = Howlwood.Game.Gameplay.GameController.SharedController?.enemyGenerator?.EnemyList;
+            if (pool == null || pool.Count == 0)
+            {
+                return false;
+            }
+
+            var kinds = new[] { Howlwood.Game.Data.Constants.EnemyType.kEnemyGoat, Howlwood.Game.Data.Constants.EnemyType.kEnemyHorse, Howlwood.Game.Data.Constants.EnemyType.kEnemyBear, Howlwood.Game.Data.Constants.EnemyType.kEnemyCroc };
+            for (int i = 0; i < kinds.Length; i++)
+            {
+                var enemy = pool.FirstOrDefault(e => e.IsFree() && e.Type == kinds[i]);
+                if (enemy == null)
+                {
+                    continue;
+                }
+
+                var at = new Vector3(Target.X - 2f + 4f * i, WorldMap.WaterLevel + 0.3f, Target.Z + 6f - 1.5f * i);
+                enemy.Transform.Position = at;
+                enemy.GameObject.SetActive(true);
+                enemy.Init(null);
+                enemy.EnableComponents(true);
+                enemy.speed = 0;
+                enemy.Transform.Position = at;
+                enemy.Transform.Rotation = MathUtil.Euler(0f, 230f, 0f);
+                enemy.Provoked(true);
+                Console.Error.WriteLine($"swimmer {enemy.Type} at {enemy.Transform.Position} state {enemy.State}");
+            }
+
+            // And a clan mate, waiting in the water ahead of the wolf, to its left.
+            var mate = Runtime.Scene.FindComponents<Howlwood.Game.Creatures.FamilyMember>().FirstOrDefault();
+            if (mate != null)
+            {
+                mate.Transform.Position = new Vector3(Target.X - 3.5f, WorldMap.WaterLevel + 0.02f, Target.Z + 4f);
+                mate.Transform.Rotation = MathUtil.Euler(0f, 120f, 0f);
+            }
+
+            return true;
+        }
 
         protected override void LateUpdate()
         {
@@ -205,6 +296,12 @@ public static class LookViews
             {
                 Swimmer.Transform.Position = new Vector3(Target.X, WorldMap.WaterLevel + 0.2f, Target.Z);
                 Swimmer.Transform.Rotation = MathUtil.Euler(0f, 60f, 0f);
+            }
+
+            if (RealSwimmers && frames > 45)
+            {
+                // Once the generator has filled its pool.
+                RealSwimmers = !PutSwimmersInTheLake();
             }
 
             if (Weather != null && !stormStarted)

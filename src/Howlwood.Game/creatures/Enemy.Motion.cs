@@ -82,6 +82,7 @@ public sealed partial class Enemy
     }
 
     // Eases the model down into the water and back up on leaving it; the body and its box stay where they are.
+    // The health bar goes down with the model, so it keeps floating just over the head that shows.
     private void SinkModelInWater(float dt)
     {
         if (swimmingModelDrop <= 0f || model == null || model == GameObject)
@@ -96,6 +97,11 @@ public sealed partial class Enemy
         {
             float y = MathF.Abs(target - at.Y) < 0.001f ? target : at.Y + (target - at.Y) * Math.Clamp(6f * dt, 0f, 1f);
             t.LocalPosition = new Vector3(at.X, y, at.Z);
+            if (energyBar.Exists())
+            {
+                barOffsetAtRest ??= energyBar!.Offset;
+                energyBar!.Offset = barOffsetAtRest.Value + new Vector3(0f, y, 0f);
+            }
         }
     }
 

@@ -78,6 +78,7 @@ public sealed partial class Enemy : Behaviour
     private bool isSafe;
     private bool shouldStop;
     private bool isOnWater;
+    private Vector3? barOffsetAtRest;
     private bool canPlayBossAttackSound = true;
     private bool volumeRegistered;
     private Rigidbody? myRigidbody;

@@ -55,6 +55,9 @@ public sealed partial class FamilyMember : Behaviour
     public bool isHelpful;
     public bool canFly = true;
 
+    /// <summary>How far the model sinks below the body while it is on water (to its shoulders, as the wolf swims); 0 keeps it on top.</summary>
+    public float swimmingModelDrop;
+
     // Run-time state.
     private Transform? myTransform;
     private Rigidbody? myRigidBody;
@@ -69,6 +72,7 @@ public sealed partial class FamilyMember : Behaviour
     private bool isDead;
     private float posChangeVal;
     private float targetModelYPos;
+    private bool isOnWater;
     private Vector3 targetDirection;
     private Renderer? childRenderer;
     private int raycastCount = 1;
@@ -305,7 +309,9 @@ public sealed partial class FamilyMember : Behaviour
         {
             var mt = model!.Transform;
             var lp = mt.LocalPosition;
-            mt.LocalPosition = ExactMath.Lerp(lp, new Vector3(lp.X, targetModelYPos, lp.Z), Math.Clamp(10f * dt, 0f, 1f));
+            // On water the model eases down into it; the body and its box stay on the surface.
+            float y = isOnWater ? targetModelYPos - swimmingModelDrop : targetModelYPos;
+            mt.LocalPosition = ExactMath.Lerp(lp, new Vector3(lp.X, y, lp.Z), Math.Clamp(10f * dt, 0f, 1f));
         }
     }
 
@@ -335,6 +341,12 @@ public sealed partial class FamilyMember : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        if (collision.Tag == "Water")
+        {
+            isOnWater = true;
+            return;
+        }
+
         if (!collision.Transform.GameObject.CompareTag("Player") || state != FamilyMemberState.kFamilyMemberIdle || canHelp
             || Controller.IsFamilyMemberUnlocked(familyNumber))
         {
@@ -342,6 +354,14 @@ public sealed partial class FamilyMember : Behaviour
         }
 
         Unlock();
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        if (collision.Tag == "Water")
+        {
+            isOnWater = false;
+        }
     }
 
     protected override void OnDestroy()

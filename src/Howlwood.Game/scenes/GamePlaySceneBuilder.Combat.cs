@@ -4,6 +4,7 @@ using Howlwood.Engine.Audio;
 using Howlwood.Engine.Packages;
 using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
+using Howlwood.Game.Content.Kinds;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Content.World;
@@ -304,8 +305,9 @@ public static partial class GamePlaySceneBuilder
             member.runAnimSpeed = 1f;
             member.isHelpful = true;
 
-            // Our wolves run on the ground: the model keeps its height.
+            // Our wolves run on the ground: the model keeps its height, but in a lake sinks to the shoulders.
             member.canFly = false;
+            member.swimmingModelDrop = KindTable.Wolf.SwimSink * size.Y;
             members[i] = member;
         }
 

@@ -4,6 +4,7 @@ using Howlwood.Engine.Input;
 using Howlwood.Engine.Physics;
 using Howlwood.Engine.Rendering;
 using Howlwood.Game.Cameras;
+using Howlwood.Game.Content.Kinds;
 using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Sounds;
 using Howlwood.Game.Data;
@@ -14,10 +15,6 @@ namespace Howlwood.Game.Scenes;
 
 public static partial class GamePlaySceneBuilder
 {
-    /// <summary>How far the wolf's model sinks into a lake, as a share of its height: to its shoulders, the
-    /// head and the line of the back above the water.</summary>
-    public const float SwimSink = 0.62f;
-
     // The camera's two views (local to the rig that follows the wolf) and the start of its flight.
     internal static readonly Vector3 CameraBackPos = new(0f, 2.8f, -6.4f);
     internal static readonly Vector3 CameraBackRotation = new(14f, 0f, 0f);
@@ -60,7 +57,8 @@ public static partial class GamePlaySceneBuilder
         player.myRenderer = renderer;
         player.canSwim = true;
         player.canChangeModelPosForSwim = true;
-        player.swimmingYPos = -SwimSink * size.Y;
+        // The wolf sinks into a lake as deep as the clan wolves do: to its shoulders.
+        player.swimmingYPos = -KindTable.Wolf.SwimSink * size.Y;
         player.attackRadius = 5f;
         player.sphereRadius = 35f;
         player.enemyLayer = Layers.Mask(Layers.Default);

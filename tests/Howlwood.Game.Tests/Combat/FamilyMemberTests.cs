@@ -1,8 +1,10 @@
 using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Physics;
+using Howlwood.Game.Content.Models;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Data;
+using Howlwood.Game.Scenes;
 using static Howlwood.Game.Data.Constants;
 
 namespace Howlwood.Game.Tests.Combat;
@@ -258,5 +260,39 @@ public sealed class FamilyMemberTests
 
         Assert.False(f.Members[0].GetComponent<Howlwood.Engine.Packages.MinimapItem>()!.HasIcon);
         Assert.True(f.Members[1].GetComponent<Howlwood.Engine.Packages.MinimapItem>()!.HasIcon);
+    }
+
+    [Fact]
+    public void AClanMateInALakeSinksToItsShouldersAndRisesOnLandWithItsBoxUnmoved()
+    {
+        FamilyMember[] mates = [];
+        var f = new Tests.Gameplay.SceneFixture { WithHud = false, WithCamera = false };
+        f.Extra = scene =>
+        {
+            CombatScene.Ground(scene, 1200f);
+            Creatures.CreatureFixture.Pond(scene);
+            mates = GamePlaySceneBuilder.BuildClanMates(scene);
+        };
+        f.Load();
+        f.StartPlaying();
+        var mate = mates[0];
+        var model = mate.model!;
+        var box = mate.GetComponent<BoxCollider>()!;
+        var (boxSize, boxCenter) = (box.Size, box.Center);
+        float height = CreatureCatalog.Mate(mate.familyNumber).Size.Y;
+
+        mate.Transform.Position = new Vector3(-30f, 1.02f, 30f);
+        f.Step(1.0);
+        float drop = mate.swimmingModelDrop;
+        Assert.InRange(drop / height, 0.4f, 0.75f);
+        Assert.Equal(-drop, model.Transform.LocalPosition.Y, 0.02f);
+        Assert.Equal(boxSize, box.Size);
+        Assert.Equal(boxCenter, box.Center);
+
+        mate.Transform.Position = new Vector3(30f, 0.02f, 30f);
+        f.Step(1.0);
+        Assert.Equal(0f, model.Transform.LocalPosition.Y, 0.02f);
+        Assert.Equal(boxSize, box.Size);
+        Assert.Equal(boxCenter, box.Center);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Howlwood.Engine;
 using Howlwood.Engine.Physics;
 using Howlwood.Game.Content.Kinds;
+using Howlwood.Game.Content.Models;
 using Howlwood.Game.Content.Tunings;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Scenes;
@@ -196,26 +197,44 @@ public sealed class EnemyTests
         Assert.True(Vector3.Dot(fish.Transform.Forward, forward) < -0.97f);
     }
 
-    [Fact]
-    public void ACrocodileOnTheWaterLiesLowAndRisesOnLeavingIt()
-    {
-        var f = new CreatureFixture { Extra = CreatureFixture.Pond }
-            .Enemy("Croc", CreatureTunings.Croc, new Vector3(-30f, 1.05f, 30f), configure: e => e.speed = 0).Load();
-        var croc = f["Croc"];
-        var model = croc.model!;
-        croc.Provoked(true);
-        f.Step(1.0);
-        Assert.True(croc.IsOnWater);
-        // Its model sinks to show only the top of it; the body (and the box the wolf bites) stays on the surface.
-        float drop = croc.swimmingModelDrop;
-        Assert.InRange(drop, 0.2f, 0.5f);
-        Assert.Equal(-drop, model.Transform.LocalPosition.Y, 0.02f);
-        Assert.True(croc.Transform.Position.Y > 0.9f);
+    /// <summary>Every kind that takes to the water on legs; the fish lives in it and keeps to its own ways.</summary>
+    public static IEnumerable<object[]> Swimmers() =>
+        KindTable.All.Where(r => r.Clips.CanSwim && r.Kind != CreatureKind.Fish).Select(r => new object[] { r.Kind });
 
-        croc.Transform.Position = new Vector3(30f, 0.05f, 30f);
+    [Theory]
+    [MemberData(nameof(Swimmers))]
+    public void ASwimmerOnTheWaterLiesLowAndRisesOnLeavingItWithItsBoxUnmoved(CreatureKind kind)
+    {
+        var tuning = KindTable.Of(kind).Tuning;
+        var f = new CreatureFixture { Extra = CreatureFixture.Pond }
+            .Enemy("Swimmer", tuning, new Vector3(-30f, 1.05f, 30f), configure: e => e.speed = 0).Load();
+        var swimmer = f["Swimmer"];
+        var model = swimmer.model!;
+        var box = swimmer.GetComponent<BoxCollider>()!;
+        var (boxSize, boxCenter) = (box.Size, box.Center);
+        float barAtRest = swimmer.energyBar!.Offset.Y;
+        float height = CreatureCatalog.Model(kind).Size.Y;
+
+        swimmer.Provoked(true);
         f.Step(1.0);
-        Assert.False(croc.IsOnWater);
+        Assert.True(swimmer.IsOnWater);
+        // The model sinks until only its top shows (the head clear of the water), its health bar with it; the
+        // body, and the box the wolf bites, stay on the surface.
+        float drop = swimmer.swimmingModelDrop;
+        Assert.InRange(drop / height, 0.4f, 0.75f);
+        Assert.Equal(-drop, model.Transform.LocalPosition.Y, 0.02f);
+        Assert.Equal(barAtRest - drop, swimmer.energyBar.Offset.Y, 0.02f);
+        Assert.True(swimmer.Transform.Position.Y > 0.9f);
+        Assert.Equal(boxSize, box.Size);
+        Assert.Equal(boxCenter, box.Center);
+
+        swimmer.Transform.Position = new Vector3(30f, 0.05f, 30f);
+        f.Step(1.0);
+        Assert.False(swimmer.IsOnWater);
         Assert.Equal(0f, model.Transform.LocalPosition.Y, 0.02f);
+        Assert.Equal(barAtRest, swimmer.energyBar.Offset.Y, 0.02f);
+        Assert.Equal(boxSize, box.Size);
+        Assert.Equal(boxCenter, box.Center);
     }
 
     [Fact]

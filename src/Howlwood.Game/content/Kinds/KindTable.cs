@@ -41,6 +41,8 @@ public static class KindTable
     {
         BossCoat = CreaturePalette.Of(0x6b5a48, 0x9c8a72, 0x2a2018, 0xe2b23a), // dark, golden horns
         SuperBossCoat = CreaturePalette.Of(0xd8b040, 0xf0e0a0, 0x5a4010, 0xfff0c0), // gold
+        // Swims with the head and horns high, the neck and a line of its back above the water.
+        SwimSink = 0.64f,
     };
 
     public static readonly KindRow Snake = new(
@@ -68,6 +70,8 @@ public static class KindTable
     {
         BossCoat = CreaturePalette.Of(0x1e1a18, 0x3a3430, 0x0a0908, 0xc0c0c0), // black
         SuperBossCoat = CreaturePalette.Of(0xe8e8f0, 0xffffff, 0x6080c0, 0x80a0ff), // silver
+        // Swims with the long neck up and the top of the back awash.
+        SwimSink = 0.62f,
     };
 
     public static readonly KindRow Lion = new(
@@ -81,6 +85,8 @@ public static class KindTable
     {
         BossCoat = CreaturePalette.Of(0xb08040, 0xdcc08a, 0x2a1a0a, 0x2a1a10), // black mane
         SuperBossCoat = CreaturePalette.Of(0xf0f0e8, 0xffffff, 0x8a6a30, 0xe8c060), // white, golden mane
+        // The head and mane above the water, the back just showing.
+        SwimSink = 0.6f,
     };
 
     public static readonly KindRow Bear = new(
@@ -94,6 +100,8 @@ public static class KindTable
     {
         BossCoat = CreaturePalette.Of(0xf4f4ee, 0xffffff, 0x2a2a2a, 0xe8e8e8), // polar bear
         SuperBossCoat = CreaturePalette.Of(0x3a5aa0, 0x9ab8f0, 0x0e1a3a, 0xe0f0ff), // ice blue
+        // Its low head, the hump and a broad line of its back above the water.
+        SwimSink = 0.66f,
     };
 
     /// <summary>A rabbit on water is lost: its clips have no swim.</summary>
@@ -164,6 +172,8 @@ public static class KindTable
     {
         BossCoat = CreaturePalette.Of(0x2a2a30, 0x5a5a62, 0x0e0e10, 0xd83a2a), // black, red teeth
         SuperBossCoat = CreaturePalette.Of(0x3a2a6a, 0x8a7ad0, 0x120a2a, 0x50e0ff), // violet, cyan
+        // To its shoulders, as the player's wolf swims: the head, the ruff and the line of the back above.
+        SwimSink = 0.62f,
         Roams = false,
     };
 
