@@ -190,6 +190,21 @@ public class MeshPackerTests
         Assert.All(part.Caster.Positions, p => Assert.True(p.Y > 0.01f || MathF.Abs(p.X - 61.5f) < 0.3f, $"{p} is ground"));
     }
 
+    [Fact]
+    public void TheFarCopyOfAManyPartMeshIsEveryPartsFarthestCopyInOne()
+    {
+        var packed = MeshPacker.Pack(FlatGround(120, 120, 4f));
+
+        Assert.True(packed.Parts.Length > 1);
+        var far = Assert.IsType<PackedPart>(packed.Far);
+        Assert.Equal(packed.Parts.Sum(p => p.Lods[^1].TriangleCount), far.TriangleCount);
+        Assert.Equal(
+            Faces(packed.Parts.SelectMany(p => p.Lods[^1].Indices.Select(i => p.Lods[^1].Positions[i])).ToArray(), Enumerable.Range(0, far.Indices.Length).Select(i => (ushort)i).ToArray()),
+            Faces(far.Positions, far.Indices));
+        Assert.All(packed.Parts, p => Assert.True(Inside(far.Bounds, p.Bounds.Min) && Inside(far.Bounds, p.Bounds.Max)));
+        Assert.Null(MeshPacker.Pack(FlatGround(30, 30, 4f)).Far);
+    }
+
     // Every face as its three corners in a canonical order, to compare meshes whatever their corners' order.
     private static List<string> Faces(Vector3[] p, ushort[] idx)
     {

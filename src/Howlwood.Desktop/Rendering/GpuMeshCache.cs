@@ -153,7 +153,12 @@ public sealed unsafe class GpuMeshCache : IDisposable
             };
         }
 
-        return new GpuMesh(packed.Flat, parts, packed.TriangleCount) { SeeThrough = packed.SeeThrough };
+        var far = packed.Far;
+        return new GpuMesh(packed.Flat, parts, packed.TriangleCount)
+        {
+            SeeThrough = packed.SeeThrough,
+            Far = far != null ? new GpuPart(UploadPart(far), far.Bounds, far.TriangleCount, true, Array.Empty<GpuPart>()) : null,
+        };
     }
 
     private static RlMesh UploadPart(PackedPart part)
@@ -194,6 +199,11 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     private static void Release(GpuMesh gpu)
     {
+        if (gpu.Far is { } far)
+        {
+            Unload(far.Mesh);
+        }
+
         foreach (var p in gpu.Parts)
         {
             Unload(p.Mesh);
@@ -224,6 +234,9 @@ public sealed class GpuMesh
 
     /// <summary>Some of its colours are see-through: drawn in the see-through pass, casting no shadow.</summary>
     public bool SeeThrough { get; init; }
+
+    /// <summary>All its parts' farthest copies in one draw, for when the whole mesh is far; or null.</summary>
+    public GpuPart? Far { get; init; }
 
     internal WeakReference<Mesh>? Source { get; set; }
 }

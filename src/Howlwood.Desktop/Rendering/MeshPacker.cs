@@ -87,6 +87,7 @@ public static class MeshPacker
         }
 
         bool seeThrough = false;
+        var far = FarCopy(packedParts);
         foreach (var c in mesh.Colors)
         {
             if (c.A < 255)
@@ -96,7 +97,59 @@ public static class MeshPacker
             }
         }
 
-        return new PackedMesh(flat, packedParts) { SeeThrough = seeThrough };
+        return new PackedMesh(flat, packedParts) { SeeThrough = seeThrough, Far = far };
+    }
+
+    /// <summary>
+    /// The farthest copies of all a mesh's parts in one, drawn when the whole mesh is far enough for every part
+    /// to pick its farthest copy anyway: the same faces in one draw instead of one per part (a far terrain
+    /// chunk is a few hundred triangles, so the draws, not the faces, were its cost). Null for a mesh of one
+    /// part, or when the copies would not fit 16-bit indices.
+    /// </summary>
+    public static PackedPart? FarCopy(PackedPart[] parts)
+    {
+        if (parts.Length < 2)
+        {
+            return null;
+        }
+
+        int vertices = 0;
+        foreach (var part in parts)
+        {
+            if (part.Lods.Length == 0)
+            {
+                return null;
+            }
+
+            vertices += part.Lods[^1].Positions.Length;
+        }
+
+        if (vertices > ushort.MaxValue)
+        {
+            return null;
+        }
+
+        var positions = new List<Vector3>(vertices);
+        var normals = new List<Vector3>(vertices);
+        var colors = new List<Color>(vertices);
+        var indices = new List<ushort>();
+        var bounds = parts[0].Bounds;
+        foreach (var part in parts)
+        {
+            var lod = part.Lods[^1];
+            int offset = positions.Count;
+            positions.AddRange(lod.Positions);
+            normals.AddRange(lod.Normals);
+            colors.AddRange(lod.Colors);
+            foreach (ushort i in lod.Indices)
+            {
+                indices.Add((ushort)(i + offset));
+            }
+
+            bounds = Bounds.FromMinMax(Vector3.Min(bounds.Min, part.Bounds.Min), Vector3.Max(bounds.Max, part.Bounds.Max));
+        }
+
+        return new PackedPart(positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray(), bounds) { Welded = true };
     }
 
     /// <summary>
@@ -602,6 +655,9 @@ public sealed record PackedMesh(bool Flat, PackedPart[] Parts)
 {
     /// <summary>True when some corner's colour is see-through (water): the mesh is drawn after the opaque ones.</summary>
     public bool SeeThrough { get; init; }
+
+    /// <summary>Every part's farthest copy in one (see <see cref="MeshPacker.FarCopy"/>), or null.</summary>
+    public PackedPart? Far { get; init; }
 
     public int TriangleCount
     {

@@ -49,6 +49,24 @@ public sealed partial class SceneRenderer
         }
 
         var model = WorldSpace.ToRaylibModel(world);
+        if (gpu.Far is { } far && float.IsPositiveInfinity(drawDistance))
+        {
+            // Measured as a part measures itself: past the last step for the whole box, every part would pick
+            // its farthest copy.
+            var b = far.Bounds.Transformed(world);
+            float fd2 = Vector3.DistanceSquared(b.Center, eyePosition);
+            float distance = MathF.Sqrt(fd2) - b.Extents.Length();
+            if (distance > LodDistances[^1])
+            {
+                if (frustum.Intersects(b) && !FogHides(distance))
+                {
+                    opaque.Add(new OpaqueDraw(far.Mesh, model, tint, true, ReceivesShadow(b), far.Triangles, fd2));
+                }
+
+                return;
+            }
+        }
+
         var parts = gpu.Parts;
         for (int i = 0; i < parts.Length; i++)
         {
