@@ -203,6 +203,12 @@ public class MeshPackerTests
             Faces(far.Positions, far.Indices));
         Assert.All(packed.Parts, p => Assert.True(Inside(far.Bounds, p.Bounds.Min) && Inside(far.Bounds, p.Bounds.Max)));
         Assert.Null(MeshPacker.Pack(FlatGround(30, 30, 4f)).Far);
+
+        // The coarsest copy has fewer faces but keeps the whole outer edge, where the neighbours' ground meets it.
+        var farthest = Assert.IsType<PackedPart>(packed.Farthest);
+        Assert.InRange(farthest.TriangleCount, 1, far.TriangleCount / 2);
+        var edge = far.Positions.Where(p => p.X < 1e-3f || p.Z < 1e-3f || p.X > 480f - 1e-3f || p.Z > 480f - 1e-3f).ToHashSet();
+        Assert.Subset(farthest.Positions.ToHashSet(), edge);
     }
 
     // Every face as its three corners in a canonical order, to compare meshes whatever their corners' order.

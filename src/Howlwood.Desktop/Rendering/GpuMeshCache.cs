@@ -158,6 +158,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         {
             SeeThrough = packed.SeeThrough,
             Far = far != null ? new GpuPart(UploadPart(far), far.Bounds, far.TriangleCount, true, Array.Empty<GpuPart>()) : null,
+            Farthest = packed.Farthest is { } f ? new GpuPart(UploadPart(f), f.Bounds, f.TriangleCount, true, Array.Empty<GpuPart>()) : null,
         };
     }
 
@@ -204,6 +205,11 @@ public sealed unsafe class GpuMeshCache : IDisposable
             Unload(far.Mesh);
         }
 
+        if (gpu.Farthest is { } farthest)
+        {
+            Unload(farthest.Mesh);
+        }
+
         foreach (var p in gpu.Parts)
         {
             Unload(p.Mesh);
@@ -237,6 +243,9 @@ public sealed class GpuMesh
 
     /// <summary>All its parts' farthest copies in one draw, for when the whole mesh is far; or null.</summary>
     public GpuPart? Far { get; init; }
+
+    /// <summary>The same on a coarser grid, for the farthest distance; or null.</summary>
+    public GpuPart? Farthest { get; init; }
 
     internal WeakReference<Mesh>? Source { get; set; }
 }

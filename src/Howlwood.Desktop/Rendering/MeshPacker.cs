@@ -88,6 +88,15 @@ public static class MeshPacker
 
         bool seeThrough = false;
         var far = FarCopy(packedParts);
+        PackedPart? farthest = null;
+        if (far != null)
+        {
+            // Corners on the mesh's outer edge stay, so it still meets its neighbours whatever they draw; the
+            // trees' cards keep the grid of the far copies they came from.
+            var edge = OuterEdge(mesh.LocalBounds, far.Positions);
+            farthest = Cluster(far, FarthestCellSize, edge, LodCellSizes[^1] * PieceCellShare);
+        }
+
         foreach (var c in mesh.Colors)
         {
             if (c.A < 255)
@@ -97,7 +106,7 @@ public static class MeshPacker
             }
         }
 
-        return new PackedMesh(flat, packedParts) { SeeThrough = seeThrough, Far = far };
+        return new PackedMesh(flat, packedParts) { SeeThrough = seeThrough, Far = far, Farthest = farthest };
     }
 
     /// <summary>
@@ -362,9 +371,10 @@ public static class MeshPacker
     /// </summary>
     /// <param name="seams">Corners that stay where they are: shared with a neighbouring part or mesh, so
     /// the far copies of both still meet without a crack.</param>
-    public static PackedPart Cluster(PackedPart part, float cell, IReadOnlySet<Vector3>? seams = null)
+    /// <param name="pieceCell">The grid for pieces other than the ground; by default a share of <paramref name="cell"/>.</param>
+    public static PackedPart Cluster(PackedPart part, float cell, IReadOnlySet<Vector3>? seams = null, float pieceCell = 0f)
     {
-        float pieceCell = cell * PieceCellShare;
+        pieceCell = pieceCell > 0f ? pieceCell : cell * PieceCellShare;
         int vertexCount = part.Positions.Length;
         var pos = part.Positions;
         var idx = part.Indices;
@@ -432,6 +442,26 @@ public static class MeshPacker
         var normals = new Vector3[positions.Length];
         Array.Fill(normals, Vector3.UnitY);
         return new PackedPart(positions, normals, colors, indices.ToArray(), part.Bounds) { Welded = true };
+    }
+
+    /// <summary>Ground grid (metres) of the one-draw copy for the farthest distance.</summary>
+    public const float FarthestCellSize = 32f;
+
+    private static HashSet<Vector3> OuterEdge(Bounds bounds, Vector3[] positions)
+    {
+        var edge = new HashSet<Vector3>();
+        var min = bounds.Min;
+        var max = bounds.Max;
+        const float eps = 1e-3f;
+        foreach (var p in positions)
+        {
+            if (MathF.Abs(p.X - min.X) < eps || MathF.Abs(p.X - max.X) < eps || MathF.Abs(p.Z - min.Z) < eps || MathF.Abs(p.Z - max.Z) < eps)
+            {
+                edge.Add(p);
+            }
+        }
+
+        return edge;
     }
 
     // Positions used by more than one part, and those on the mesh's outer edge (where the next chunk's
@@ -658,6 +688,10 @@ public sealed record PackedMesh(bool Flat, PackedPart[] Parts)
 
     /// <summary>Every part's farthest copy in one (see <see cref="MeshPacker.FarCopy"/>), or null.</summary>
     public PackedPart? Far { get; init; }
+
+    /// <summary><see cref="Far"/> on a coarser grid (<see cref="MeshPacker.FarthestCellSize"/>), for the farthest
+    /// distance; null without a far copy.</summary>
+    public PackedPart? Farthest { get; init; }
 
     public int TriangleCount
     {

@@ -30,7 +30,7 @@ public sealed partial class SceneRenderer
 
             for (int l = full.Lods.Length - 1; l >= 0; l--)
             {
-                if (distance > LodDistances[l])
+                if (distance > LodDistances[l] * DetailReach)
                 {
                     part = full.Lods[l];
                     break;
@@ -56,11 +56,12 @@ public sealed partial class SceneRenderer
             var b = far.Bounds.Transformed(world);
             float fd2 = Vector3.DistanceSquared(b.Center, eyePosition);
             float distance = MathF.Sqrt(fd2) - b.Extents.Length();
-            if (distance > LodDistances[^1])
+            if (distance > LodDistances[^1] * DetailReach)
             {
                 if (frustum.Intersects(b) && !FogHides(distance))
                 {
-                    opaque.Add(new OpaqueDraw(far.Mesh, model, tint, true, ReceivesShadow(b), far.Triangles, fd2));
+                    var copy = distance > FarthestDistance * DetailReach && gpu.Farthest is { Triangles: > 0 } farthest ? farthest : far;
+                    opaque.Add(new OpaqueDraw(copy.Mesh, model, tint, true, ReceivesShadow(b), copy.Triangles, fd2));
                 }
 
                 return;
@@ -71,7 +72,7 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < parts.Length; i++)
         {
             if (ChoosePart(parts[i], parts.Length > 1, world, out var part, out float d2)
-                && (float.IsPositiveInfinity(drawDistance) || Nearest(parts[i].Bounds.Transformed(world)) <= drawDistance))
+                && (float.IsPositiveInfinity(drawDistance) || Nearest(parts[i].Bounds.Transformed(world)) <= drawDistance * DetailReach))
             {
                 opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, ReceivesShadow(part.Bounds.Transformed(world)), part.Triangles, d2));
             }
@@ -147,6 +148,10 @@ public sealed partial class SceneRenderer
     // High quality draws every blade, medium and low fewer.
     private float GrassDensity => resolutionScale >= 0.99f ? 1f : resolutionScale >= 0.74f ? 0.7f : 0.45f;
 
+    // High quality draws the ground in full and the trees whole out to the distances as set; medium and low
+    // take their coarser copies and the trees' cards nearer in.
+    private float DetailReach => resolutionScale >= 0.99f ? 1f : resolutionScale >= 0.74f ? 0.7f : 0.55f;
+
     // The placeholder view has no frustum: everything is drawn.
     private void DrawMesh(EngineMesh mesh, in Matrix4x4 world, RlColor tint)
     {
@@ -167,6 +172,10 @@ public sealed partial class SceneRenderer
             }
         }
     }
+
+    /// <summary>Metres (to the nearest point of a whole mesh) beyond which a far mesh is drawn from its coarsest
+    /// copy: by then the fog has taken three quarters of it.</summary>
+    public const float FarthestDistance = 300f;
 
     /// <summary>Metres from the camera within which grass is drawn (it has thinned to nothing by then).</summary>
     public const float GrassReach = 22f;
