@@ -93,8 +93,14 @@ public sealed unsafe class SkyDome : IDisposable
             float e = d.y;
             vec3 col = mix(horizon, zenith, sqrt(clamp(e / 0.94, 0.0, 1.0)));
             float band = 1.0 - smoothstep(0.0, 0.32, abs(e));
-            col = mix(col, vec3(1.0, 0.52, 0.3), sunset * band * (0.25 + 0.75 * pow(s, 3.0)) * 0.85);
-            col += sunColor * (pow(s, 48.0) * 0.7 + pow(s, 6.0) * (0.12 + 0.3 * sunset)) * (1.0 - night);
+            // Powers by multiplying: software GL works pow() out as an exponential of a logarithm.
+            float s2 = s * s;
+            float s3 = s2 * s;
+            float s6 = s3 * s3;
+            float s12 = s6 * s6;
+            float s24 = s12 * s12;
+            col = mix(col, vec3(1.0, 0.52, 0.3), sunset * band * (0.25 + 0.75 * s3) * 0.85);
+            col += sunColor * (s24 * s24 * 0.7 + s6 * (0.12 + 0.3 * sunset)) * (1.0 - night);
             // Stars and the moon only by a clear night: the test is the same for every pixel, so the day skips it.
             float open = 1.0 - overcast;
             if (night * open > 0.01)
