@@ -96,14 +96,7 @@ public static class LookViews
                 {
                     var model = kind == CreatureKind.Wolf && role == CreatureRole.Normal ? CreatureCatalog.WolfSkin(0) : CreatureCatalog.Model(kind, role);
                     var at = view.Target + new Vector2(x, 0f);
-                    var go = scene.Create("Showpiece");
-                    go.Transform.Position = new Vector3(at.X, Ground(grid, at) + view.KindHeight, at.Y);
-                    go.Transform.Rotation = MathUtil.Euler(0f, view.KindYaw, 0f);
-                    var anim = go.AddComponent<Animation>();
-                    model.Apply(anim);
-                    go.AddComponent<RigRenderer>().Model = model;
-                    anim.Play(view.Clip);
-                    hold.Showpieces.Add(anim);
+                    hold.Showpieces.Add(Showpiece(scene, model, new Vector3(at.X, Ground(grid, at) + view.KindHeight, at.Y), view.KindYaw, view.Clip));
                     x += view.Lineup * (role == CreatureRole.Normal ? 1f : 1.5f);
                 }
 
@@ -118,14 +111,7 @@ public static class LookViews
                 foreach (var row in SwimmingRows)
                 {
                     var model = CreatureCatalog.Model(row.Kind);
-                    var go = scene.Create("Showpiece");
-                    go.Transform.Position = new Vector3(view.Target.X, WorldMap.WaterLevel - row.SwimSink * model.Size.Y, view.Target.Y + z);
-                    go.Transform.Rotation = MathUtil.Euler(0f, view.KindYaw, 0f);
-                    var anim = go.AddComponent<Animation>();
-                    model.Apply(anim);
-                    go.AddComponent<RigRenderer>().Model = model;
-                    anim.Play(view.Clip);
-                    hold.Showpieces.Add(anim);
+                    hold.Showpieces.Add(Showpiece(scene, model, new Vector3(view.Target.X, WorldMap.WaterLevel - row.SwimSink * model.Size.Y, view.Target.Y + z), view.KindYaw, view.Clip));
                     z += 3.4f;
                 }
 
@@ -137,6 +123,19 @@ public static class LookViews
     }
 
     // Water stands in for the ground under lakes, so an eye over a lake is above the surface.
+    // A posed model standing where the view wants it, playing the view's clip.
+    private static Animation Showpiece(Scene scene, RiggedModel model, Vector3 at, float yaw, string clip)
+    {
+        var go = scene.Create("Showpiece");
+        go.Transform.Position = at;
+        go.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        var anim = go.AddComponent<Animation>();
+        model.Apply(anim);
+        go.AddComponent<RigRenderer>().Model = model;
+        anim.Play(clip);
+        return anim;
+    }
+
     private static float Ground(TerrainGrid grid, Vector2 p) => MathF.Max(grid.Sample(p.X, p.Y), WorldMap.WaterLevel);
 
     private static View Make(string name)
