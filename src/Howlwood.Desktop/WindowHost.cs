@@ -465,6 +465,7 @@ public sealed class WindowHost : IDisposable
     // F12: the whole window as the player sees it, to a new file in the pictures folder; a notice says where.
     private unsafe void SaveScreenshotKey()
     {
+        renderer!.Settle(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         int size = 0;
@@ -504,7 +505,8 @@ public sealed class WindowHost : IDisposable
 
     private int SaveScreenshot(string path)
     {
-        // Read the frame before it is presented: draw what raylib still holds in its batch first.
+        // Read the frame before it is presented, all of this moment: draw what raylib still holds in its batch first.
+        renderer!.Settle(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
         string full = Path.GetFullPath(path);
         try

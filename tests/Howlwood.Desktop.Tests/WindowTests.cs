@@ -72,6 +72,29 @@ public class WindowTests
     }
 
     [XvfbFact]
+    public void BelowFullResolutionAScreenshotShowsItsOwnFramesView()
+    {
+        // Below full resolution a frame shows the view finished the frame before. The fixture's camera sees
+        // both boxes until 0.6 s, then looks straight at the blue one: a picture taken at that frame must show
+        // only blue, not the red box of the frame before.
+        using var tmp = new TempDir();
+        string shot = tmp.File("turn.png");
+        var r = HostProcess.Run(
+            HostProcess.FixtureDll,
+            ["turn", "--quality", "medium", "--screenshot", shot, "--after-seconds", "0.6", "--data-dir", tmp.File("data")],
+            Timeout,
+            underXvfb: true);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        using var image = new Screenshot(shot);
+        static bool Red(Color c) => c.R > 120 && c.G < 80 && c.B < 80;
+        static bool Blue(Color c) => c.B > 120 && c.R < 80 && c.G < 100;
+        Assert.Equal(0, image.Count(0, image.Width, Red));
+        // Count looks at every other pixel both ways: a quarter of those is a quarter of the view.
+        Assert.True(image.Count(0, image.Width, Blue) > image.Width * image.Height / 16, "the blue box should fill the view");
+    }
+
+    [XvfbFact]
     public void AShadowStartsAtTheFootOfWhatCastsIt()
     {
         // A white post on flat ground under a low sun from the left, seen from above: its shadow runs right.

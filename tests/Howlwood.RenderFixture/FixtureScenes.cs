@@ -10,7 +10,7 @@ namespace Howlwood.RenderFixture;
 /// <summary>Small scenes that exercise one thing each of the renderer.</summary>
 public static class FixtureScenes
 {
-    public static readonly string[] Names = ["mirror", "showcase", "crowd", "weather", "creatures", "game", "game-noon", "game-dusk", "game-night", "game-at", "game-storm", "contact", "menu"];
+    public static readonly string[] Names = ["mirror", "turn", "showcase", "crowd", "weather", "creatures", "game", "game-noon", "game-dusk", "game-night", "game-at", "game-storm", "contact", "menu"];
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -73,6 +73,10 @@ public static class FixtureScenes
         {
             case "mirror":
                 Mirror(scene);
+                break;
+            case "turn":
+                Mirror(scene);
+                scene.Create("Turn").AddComponent<TurnAtOnce>();
                 break;
             case "showcase":
                 Showcase(scene);

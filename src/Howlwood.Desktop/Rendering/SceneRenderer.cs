@@ -11,8 +11,9 @@ using RlColor = Raylib_cs.Color;
 namespace Howlwood.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active scene: the 3D view into a render texture at the quality's resolution scale, upscaled to
-/// the window, then the 2D overlays at full resolution. Without a camera in the scene it shows a placeholder
+/// Draws the active scene: the 3D view straight into the window at full resolution, or below it into a
+/// texture that is stretched over the window (the view finished the frame before, see <see cref="ViewTargets"/>),
+/// then the 2D overlays at full resolution. Without a camera in the scene it shows a placeholder
 /// view (sky, ground and the scene's name) so start-up is visible.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
@@ -31,9 +32,8 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly GlFlush flush = new();
     private readonly GroundHeightTexture groundHeights = new();
     private readonly SkyDome skyDome = new();
-    private RenderTexture2D target;
-    private int targetWidth;
-    private int targetHeight;
+    private readonly ViewTargets views = new();
+    private bool settled;
     private int viewWidth;
     private int viewHeight;
     private FrameLighting lighting;
@@ -109,6 +109,31 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Adds something drawn over the upscaled 3D view at full resolution, in the order added.</summary>
     public void AddOverlay(IOverlay overlay) => overlays.Add(overlay);
 
+    /// <summary>Whether the last frame showed the view drawn the frame before it (see <see cref="ViewTargets"/>).</summary>
+    public bool ShowedEarlierView { get; private set; }
+
+    /// <summary>
+    /// Draws the frame once more, all of this moment, when the one just drawn showed the view of the frame
+    /// before it: for a picture read back from the window. The caller has begun drawing.
+    /// </summary>
+    public void Settle(Runtime runtime, int screenWidth, int screenHeight)
+    {
+        if (!ShowedEarlierView)
+        {
+            return;
+        }
+
+        settled = true;
+        try
+        {
+            Render(runtime, screenWidth, screenHeight);
+        }
+        finally
+        {
+            settled = false;
+        }
+    }
+
     /// <summary>Draws one frame of the runtime's active scene; the caller has begun drawing.</summary>
     public void Render(Runtime runtime, int screenWidth, int screenHeight)
     {
@@ -124,6 +149,8 @@ public sealed partial class SceneRenderer : IDisposable
             // A scene built at the end of this frame has not started: its camera still stands where the
             // builder put it and every widget is shown. Black, like the splash, until its first real frame.
             Raylib.ClearBackground(RlColor.Black);
+            views.Forget();
+            ShowedEarlierView = false;
             Stats.EndFrame();
             return;
         }
@@ -133,21 +160,34 @@ public sealed partial class SceneRenderer : IDisposable
         // At full resolution with no grading the view is drawn straight into the window: copying a texture of
         // the window's size would shade every pixel a second time.
         bool direct = resolutionScale >= 0.999f && !graded;
+        bool showsEarlier = false;
+        ViewPose shownPose = default;
+        double upscaleSeconds = 0;
         if (direct)
         {
             viewWidth = Math.Max(1, screenWidth);
             viewHeight = Math.Max(1, screenHeight);
+            views.Forget();
         }
         else
         {
-            EnsureTarget(screenWidth, screenHeight);
-            viewWidth = targetWidth;
-            viewHeight = targetHeight;
+            views.Ensure(Math.Max(1, (int)(screenWidth * resolutionScale)), Math.Max(1, (int)(screenHeight * resolutionScale)));
+            viewWidth = views.Width;
+            viewHeight = views.Height;
+            if (views.HasShown && !settled)
+            {
+                // The view finished last frame goes up first, while nothing drawn this frame is waiting.
+                showsEarlier = true;
+                shownPose = views.ShownPose;
+                Upscale(views.Shown, screenWidth, screenHeight, graded);
+                upscaleSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+            }
         }
 
         var camera = runtime.Rendering.MainCamera;
 
         bool shadowed = false;
+        long shadowStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         if (camera != null)
         {
             FillLighting(runtime, camera);
@@ -156,11 +196,11 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         long submitStarted = System.Diagnostics.Stopwatch.GetTimestamp();
-        Stats.ShadowSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started, submitStarted).TotalSeconds;
+        Stats.ShadowSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(shadowStarted, submitStarted).TotalSeconds;
 
         if (!direct)
         {
-            Raylib.BeginTextureMode(target);
+            Raylib.BeginTextureMode(views.Drawing);
         }
 
         if (camera == null)
@@ -177,15 +217,25 @@ public sealed partial class SceneRenderer : IDisposable
         {
             Raylib.EndTextureMode();
             upscaleStarted = System.Diagnostics.Stopwatch.GetTimestamp();
-            Upscale(screenWidth, screenHeight, graded);
+            views.Finished(ViewPose.Of(camera));
+            if (!showsEarlier)
+            {
+                // Nothing earlier to show (the first frame, a new size or scene, or a picture to be read
+                // back): this frame's own view, waiting for it.
+                Upscale(views.Shown, screenWidth, screenHeight, graded);
+            }
         }
 
         Stats.SubmitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(submitStarted, upscaleStarted).TotalSeconds;
+        ShowedEarlierView = showsEarlier;
 
         var frame = new OverlayFrame(runtime, camera, screenWidth, screenHeight, text, Stats);
         long overlaysStarted = System.Diagnostics.Stopwatch.GetTimestamp();
-        Stats.UpscaleSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(upscaleStarted, overlaysStarted).TotalSeconds;
+        Stats.UpscaleSeconds = upscaleSeconds + System.Diagnostics.Stopwatch.GetElapsedTime(upscaleStarted, overlaysStarted).TotalSeconds;
         Stats.WorldSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started, overlaysStarted).TotalSeconds;
+        // Over a view drawn last frame the bars and markers are placed as the camera stood for it, so they sit
+        // on their creatures even while the camera turns.
+        using var pose = showsEarlier && ReferenceEquals(shownPose.Camera, camera) ? shownPose.Borrow() : default;
         overlayBatch.Begin();
         if (camera == null)
         {
@@ -245,11 +295,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        if (targetWidth > 0)
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-
+        views.Dispose();
         meshes.Dispose();
         skinned.Dispose();
         billboards.Dispose();
@@ -440,18 +486,19 @@ public sealed partial class SceneRenderer : IDisposable
         text.Draw(name, pos, size, RlColor.White);
     }
 
-    // The view's texture stretched over the window, through the brightness pass when the player set one.
-    private void Upscale(int screenWidth, int screenHeight, bool graded)
+    // A view's texture stretched over the window, through the brightness pass when the player set one. It
+    // covers every pixel, so the window is not cleared first: a clear is one more thing software GL would
+    // finish before the texture could be read.
+    private void Upscale(RenderTexture2D view, int screenWidth, int screenHeight, bool graded)
     {
-        Raylib.ClearBackground(RlColor.Black);
-        var src = new Rectangle(0, 0, targetWidth, -targetHeight);
+        var src = new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height);
         var dst = new Rectangle(0, 0, screenWidth, screenHeight);
         // Copied without blending: see-through things left alpha below 1 in the texture, which must not
-        // let the black behind show through.
+        // let what was behind show through.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         graded = graded && brightness.Begin(Brightness);
-        Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
+        Raylib.DrawTexturePro(view.Texture, src, dst, Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         if (graded)
         {
@@ -460,29 +507,6 @@ public sealed partial class SceneRenderer : IDisposable
 
         Rlgl.EnableColorBlend();
         Stats.CountBatch();
-    }
-
-    private void EnsureTarget(int screenWidth, int screenHeight)
-    {
-        float scale = resolutionScale;
-        int w = Math.Max(1, (int)(screenWidth * scale));
-        int h = Math.Max(1, (int)(screenHeight * scale));
-        if (w == targetWidth && h == targetHeight)
-        {
-            return;
-        }
-
-        if (targetWidth > 0)
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-
-        target = Raylib.LoadRenderTexture(w, h);
-        // Without clamping, bilinear upscaling pulls the bottom row into the top one.
-        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        targetWidth = w;
-        targetHeight = h;
     }
 
     internal static RlColor ToRl(EngineColor c) => new(c.R, c.G, c.B, c.A);

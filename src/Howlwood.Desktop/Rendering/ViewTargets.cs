@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineCamera = Howlwood.Engine.Rendering.Camera;
+
+namespace Howlwood.Desktop.Rendering;
+
+/// <summary>
+/// The two textures the 3D view is drawn into when it is not drawn straight into the window. Software GL
+/// makes the first draw that reads a texture wait until every pixel drawn into it is shaded, and then until
+/// that draw itself is on screen; a frame that read back the view it had just drawn spent 2-4 ms waiting.
+/// So each frame stretches the view finished the frame before over the window (by then long shaded) and
+/// draws its own into the other texture, for the next frame to show.
+/// </summary>
+internal sealed class ViewTargets : IDisposable
+{
+    private RenderTexture2D first;
+    private RenderTexture2D second;
+    private bool firstShown;
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>Whether <see cref="Shown"/> holds a finished view of this size that may still be shown.</summary>
+    public bool HasShown { get; private set; }
+
+    /// <summary>Where the camera stood for the view in <see cref="Shown"/>.</summary>
+    public ViewPose ShownPose { get; private set; }
+
+    /// <summary>The texture holding the last finished view.</summary>
+    public RenderTexture2D Shown => firstShown ? first : second;
+
+    /// <summary>The texture this frame's view is drawn into.</summary>
+    public RenderTexture2D Drawing => firstShown ? second : first;
+
+    /// <summary>Makes both textures the given size; a new size forgets the view shown.</summary>
+    public void Ensure(int width, int height)
+    {
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+
+        Release();
+        first = Create(width, height);
+        second = Create(width, height);
+        Width = width;
+        Height = height;
+        HasShown = false;
+    }
+
+    /// <summary>The view just drawn into <see cref="Drawing"/> is finished: it is the one shown next.</summary>
+    public void Finished(ViewPose pose)
+    {
+        firstShown = !firstShown;
+        ShownPose = pose;
+        HasShown = true;
+    }
+
+    /// <summary>The view kept is no longer this frame's world (a new scene, or the view went to the window).</summary>
+    public void Forget() => HasShown = false;
+
+    public void Dispose() => Release();
+
+    private void Release()
+    {
+        if (Width > 0)
+        {
+            Raylib.UnloadRenderTexture(first);
+            Raylib.UnloadRenderTexture(second);
+        }
+
+        Width = 0;
+        Height = 0;
+        HasShown = false;
+    }
+
+    private static RenderTexture2D Create(int width, int height)
+    {
+        var t = Raylib.LoadRenderTexture(width, height);
+        // Without clamping, bilinear upscaling pulls the bottom row into the top one.
+        Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        return t;
+    }
+}
+
+/// <summary>Where a camera stood, and how wide it saw, when a view was drawn.</summary>
+public readonly record struct ViewPose(EngineCamera? Camera, Vector3 Position, Quaternion Rotation, float FieldOfView)
+{
+    public static ViewPose Of(EngineCamera? camera) => camera == null
+        ? default
+        : new ViewPose(camera, camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView);
+
+    /// <summary>
+    /// Stands the camera where this pose has it until the returned scope ends, then puts it back exactly as it
+    /// was (its own, local values, so nothing drifts frame after frame).
+    /// </summary>
+    public Scope Borrow() => new(this);
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly EngineCamera? camera;
+        private readonly Vector3 localPosition;
+        private readonly Quaternion localRotation;
+        private readonly float fieldOfView;
+
+        public Scope(in ViewPose pose)
+        {
+            camera = pose.Camera;
+            if (camera == null)
+            {
+                localPosition = default;
+                localRotation = default;
+                fieldOfView = 0f;
+                return;
+            }
+
+            var t = camera.Transform;
+            localPosition = t.LocalPosition;
+            localRotation = t.LocalRotation;
+            fieldOfView = camera.FieldOfView;
+            t.SetPositionAndRotation(pose.Position, pose.Rotation);
+            camera.FieldOfView = pose.FieldOfView;
+        }
+
+        public void Dispose()
+        {
+            if (camera == null)
+            {
+                return;
+            }
+
+            var t = camera.Transform;
+            t.LocalPosition = localPosition;
+            t.LocalRotation = localRotation;
+            camera.FieldOfView = fieldOfView;
+        }
+    }
+}
