@@ -184,6 +184,11 @@ public sealed partial class SceneRenderer
     {
         // A Comparison, not a Comparer: List.Sort wraps a Comparer's Compare in a new delegate on every call.
         public static readonly Comparison<OpaqueDraw> NearestFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
+
+        public static readonly Comparison<OpaqueDraw> GrassThenNearest = static (a, b) =>
+            (a.Surface == MeshSurface.Grass) != (b.Surface == MeshSurface.Grass)
+                ? (a.Surface == MeshSurface.Grass ? -1 : 1)
+                : a.DistanceSquared.CompareTo(b.DistanceSquared);
     }
 
     private readonly record struct TransparentDraw(EngineMesh Mesh, Matrix4x4 World, EngineColor Tint, float DistanceSquared, MeshSurface Surface)

@@ -384,8 +384,10 @@ public sealed partial class SceneRenderer : IDisposable
             QueueOpaque(mesh, r.Transform.WorldMatrix, ToRl(r.Tint), mr.DrawDistance);
         }
 
-        // Nearest first: software GL then skips shading most of what is hidden behind.
-        opaque.Sort(OpaqueDraw.NearestFirst);
+        // Nearest first: software GL then skips shading most of what is hidden behind. Under sun shadows the
+        // grass goes first: it reads no shadow map, and software GL makes the first draw that does wait until
+        // the map is shaded, which it mostly is by the time the blades are issued.
+        opaque.Sort(shadowed ? OpaqueDraw.GrassThenNearest : OpaqueDraw.NearestFirst);
         int sinceFlush = 0;
         foreach (var d in opaque)
         {
