@@ -161,6 +161,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float shadowOffset;
+        uniform float shadowStrength;
 
         // 0 where the sun is blocked, 1 where it reaches. The point is looked up a texel and a half off its
         // surface along the normal, which keeps a lit surface from shadowing itself, so the depth bias can
@@ -238,7 +239,8 @@ public sealed unsafe class LitShader : IDisposable
             if (dot(n, viewPos - fragPos) < 0.0) n = -n;
             float sun = max(dot(n, -sunDir), 0.0);
             #ifdef SHADOWS
-            if (sun > 0.0) sun *= sunVisibility(n, -sunDir);
+            // A cloud cover's light comes from the whole sky: the shadows fade with it.
+            if (sun > 0.0) sun *= 1.0 - shadowStrength * (1.0 - sunVisibility(n, -sunDir));
             #endif
             vec3 point = fragPoint * max(dot(n, normalize(fragPointFrom)), 0.3);
             vec3 lit = fragColor.rgb * (ambient + sunColor * sun + point) + emissive;
@@ -372,13 +374,16 @@ public sealed unsafe class LitShader : IDisposable
         Material.Shader = program.Shader;
     }
 
-    /// <summary>Draws on with sun shadows from a depth map (bound to a texture slot of its own), or without.</summary>
-    public void SetShadows(ShadowMap? map)
+    /// <summary>
+    /// Draws on with sun shadows from a depth map (bound to a texture slot of its own), or without; a
+    /// strength below 1 lightens them (0: none).
+    /// </summary>
+    public void SetShadows(ShadowMap? map, float strength = 1f)
     {
         shadowsOn = map != null;
         if (map != null)
         {
-            shadowed.BindShadowMap(map);
+            shadowed.BindShadowMap(map, Math.Clamp(strength, 0f, 1f));
         }
     }
 
@@ -410,6 +415,7 @@ public sealed unsafe class LitShader : IDisposable
         private readonly int shadowMapLoc;
         private readonly int shadowTexelLoc;
         private readonly int shadowOffsetLoc;
+        private readonly int shadowStrengthLoc;
         private int flatNormalsSet = -1;
 
         public Program(string defines)
@@ -440,6 +446,7 @@ public sealed unsafe class LitShader : IDisposable
             shadowMapLoc = Raylib.GetShaderLocation(Shader, "shadowMap");
             shadowTexelLoc = Raylib.GetShaderLocation(Shader, "shadowTexel");
             shadowOffsetLoc = Raylib.GetShaderLocation(Shader, "shadowOffset");
+            shadowStrengthLoc = Raylib.GetShaderLocation(Shader, "shadowStrength");
             Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "emissive"), Vector3.Zero, ShaderUniformDataType.Vec3);
         }
 
@@ -493,9 +500,10 @@ public sealed unsafe class LitShader : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        public void BindShadowMap(ShadowMap map)
+        public void BindShadowMap(ShadowMap map, float strength)
         {
             const int slot = 10;
+            Raylib.SetShaderValue(Shader, shadowStrengthLoc, strength, ShaderUniformDataType.Float);
             Raylib.SetShaderValueMatrix(Shader, lightVpLoc, map.LightViewProjection);
             Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / map.Size, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, shadowOffsetLoc, 1.5f * map.TexelMetres, ShaderUniformDataType.Float);

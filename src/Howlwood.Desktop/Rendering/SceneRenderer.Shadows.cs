@@ -97,6 +97,11 @@ public sealed partial class SceneRenderer
         return new Frustum(view * projection);
     }
 
+    // Sun shadows fade as a cloud cover comes over, as its light comes from the whole sky; a faint one stays
+    // under a full cover, or creatures would seem to float over the ground.
+    private static float ShadowStrength(Runtime runtime) =>
+        runtime.Overlays.Sky is { IsActiveAndEnabled: true } sky ? 1f - 0.7f * sky.Overcast : 1f;
+
     // Only what lies within the shadow map's reach pays for the shadow lookups.
     private bool ReceivesShadow(in Bounds b) =>
         shadowsThisFrame && Vector3.Distance(b.Center, shadowFocus) - b.Extents.Length() < ShadowRadius;

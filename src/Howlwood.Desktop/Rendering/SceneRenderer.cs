@@ -339,7 +339,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullGameBacks);
         shader.SetFrame(lighting, cam3.Position);
         shader.SetGrassDensity(GrassDensity);
-        shader.SetShadows(shadowed ? shadowMap : null);
+        shader.SetShadows(shadowed ? shadowMap : null, ShadowStrength(runtime));
 
         transparent.Clear();
         opaque.Clear();
