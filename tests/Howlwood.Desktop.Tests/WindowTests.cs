@@ -6,6 +6,11 @@ public class WindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
+    // The fixtures' red and blue boxes, lit or in shade.
+    private static bool Red(Color c) => c.R > 120 && c.G < 80 && c.B < 80;
+
+    private static bool Blue(Color c) => c.B > 120 && c.R < 80 && c.G < 100;
+
     [XvfbFact]
     public void WindowShowsSplashThenGamePlaySceneAndSavesAScreenshotWithContent()
     {
@@ -63,8 +68,6 @@ public class WindowTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         using var image = new Screenshot(shot);
         int half = image.Width / 2;
-        static bool Red(Color c) => c.R > 120 && c.G < 80 && c.B < 80;
-        static bool Blue(Color c) => c.B > 120 && c.R < 80 && c.G < 100;
         Assert.True(image.Count(half, image.Width, Red) > 500, "no red box on the right");
         Assert.True(image.Count(0, half, Blue) > 500, "no blue box on the left");
         Assert.Equal(0, image.Count(0, half, Red));
@@ -87,8 +90,6 @@ public class WindowTests
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         using var image = new Screenshot(shot);
-        static bool Red(Color c) => c.R > 120 && c.G < 80 && c.B < 80;
-        static bool Blue(Color c) => c.B > 120 && c.R < 80 && c.G < 100;
         Assert.Equal(0, image.Count(0, image.Width, Red));
         // Count looks at every other pixel both ways: a quarter of those is a quarter of the view.
         Assert.True(image.Count(0, image.Width, Blue) > image.Width * image.Height / 16, "the blue box should fill the view");
