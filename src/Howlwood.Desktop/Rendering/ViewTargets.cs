@@ -42,8 +42,10 @@ internal sealed class ViewTargets : IDisposable
         }
 
         Release();
-        first = Create(width, height);
-        second = Create(width, height);
+        // One depth buffer serves both: only the view being drawn needs one, and it clears it first.
+        uint depth = Rlgl.LoadTextureDepth(width, height, true);
+        first = Create(width, height, depth);
+        second = Create(width, height, depth);
         Width = width;
         Height = height;
         HasShown = false;
@@ -66,8 +68,12 @@ internal sealed class ViewTargets : IDisposable
     {
         if (Width > 0)
         {
-            Raylib.UnloadRenderTexture(first);
-            Raylib.UnloadRenderTexture(second);
+            Rlgl.UnloadTexture(first.Texture.Id);
+            Rlgl.UnloadTexture(second.Texture.Id);
+            // Unloading a framebuffer frees its depth buffer too: the shared one goes with the first only.
+            Rlgl.FramebufferAttach(second.Id, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            Rlgl.UnloadFramebuffer(second.Id);
+            Rlgl.UnloadFramebuffer(first.Id);
         }
 
         Width = 0;
@@ -75,9 +81,25 @@ internal sealed class ViewTargets : IDisposable
         HasShown = false;
     }
 
-    private static RenderTexture2D Create(int width, int height)
+    private static unsafe RenderTexture2D Create(int width, int height, uint depth)
     {
-        var t = Raylib.LoadRenderTexture(width, height);
+        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        t.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        t.Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 };
+        Rlgl.FramebufferAttach(t.Id, t.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(t.Id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        if (!Rlgl.FramebufferComplete(t.Id))
+        {
+            Console.Error.WriteLine("render: the view's framebuffer is incomplete");
+        }
+
         // Without clamping, bilinear upscaling pulls the bottom row into the top one.
         Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
