@@ -6,10 +6,10 @@ namespace Howlwood.Desktop.Rendering;
 
 /// <summary>
 /// The two textures the 3D view is drawn into when it is not drawn straight into the window. Software GL
-/// makes the first draw that reads a texture wait until every pixel drawn into it is shaded, and then until
-/// that draw itself is on screen; a frame that read back the view it had just drawn spent 2-4 ms waiting.
-/// So each frame stretches the view finished the frame before over the window (by then long shaded) and
-/// draws its own into the other texture, for the next frame to show.
+/// makes the first draw that reads a texture wait until everything drawn into it is shaded; a frame that
+/// stretched the view it had just drawn spent 2-4 ms waiting there. So each frame stretches the view finished
+/// the frame before over the window (by then long shaded) and draws its own into the other texture, for the
+/// next frame to show.
 /// </summary>
 internal sealed class ViewTargets : IDisposable
 {
