@@ -33,7 +33,7 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
 
         if (entries.TryGetValue(r, out var e) && !ReferenceEquals(e.Model, model))
         {
-            Raylib.UnloadMesh(e.Gpu);
+            GpuOnly.Unload(e.Gpu);
             entries.Remove(r);
             e = null;
         }
@@ -74,8 +74,9 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
 
         foreach (var r in evict)
         {
-            Raylib.UnloadMesh(entries[r].Gpu);
+            GpuOnly.Unload(entries[r].Gpu);
             entries.Remove(r);
+            r.ReleaseSkin();
         }
     }
 
@@ -83,7 +84,7 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
     {
         foreach (var e in entries.Values)
         {
-            Raylib.UnloadMesh(e.Gpu);
+            GpuOnly.Unload(e.Gpu);
         }
 
         entries.Clear();
@@ -113,6 +114,8 @@ public sealed unsafe class SkinnedMeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref rl, true);
+        // A new pose is written straight into the GPU's buffers (Upload), from the creature's own arrays.
+        GpuOnly.DropCopies(ref rl);
         return rl;
     }
 

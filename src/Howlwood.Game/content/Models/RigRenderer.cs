@@ -9,7 +9,8 @@ namespace Howlwood.Game.Content.Models;
 /// Draws a <see cref="RiggedModel"/> in the pose of an <see cref="Animation"/> (its own object's, unless
 /// another is set). The host calls <see cref="UpdateSkin"/> for creatures it is about to draw and uploads
 /// <see cref="Positions"/> and <see cref="Normals"/> into one dynamic mesh per creature; colours and
-/// indices come from the shared model and never change.
+/// indices come from the shared model and never change. The posed vertices exist only while the creature
+/// is being drawn: most of a scene's creatures wait in pools or far away, and their copies would add up.
 /// </summary>
 public sealed class RigRenderer : Renderer
 {
@@ -35,12 +36,7 @@ public sealed class RigRenderer : Renderer
             }
 
             model = value;
-            int n = value?.VertexCount ?? 0;
-            positions = new Vector3[n];
-            normals = new Vector3[n];
-            joints = new Matrix4x4[value?.Rig.JointCount ?? 0];
-            skinnedPoseVersion = -1;
-            SkinVersion++;
+            ReleaseSkin();
         }
     }
 
@@ -49,7 +45,8 @@ public sealed class RigRenderer : Renderer
 
     public override Bounds LocalBounds => model?.Bounds ?? default;
 
-    /// <summary>Skinned positions in the object's space (valid after <see cref="UpdateSkin"/>).</summary>
+    /// <summary>Skinned positions in the object's space (valid after <see cref="UpdateSkin"/>; empty before it
+    /// and after <see cref="ReleaseSkin"/>).</summary>
     public Vector3[] Positions => positions;
 
     public Vector3[] Normals => normals;
@@ -67,6 +64,14 @@ public sealed class RigRenderer : Renderer
         if (model == null)
         {
             return false;
+        }
+
+        if (positions.Length != model.VertexCount)
+        {
+            positions = new Vector3[model.VertexCount];
+            normals = new Vector3[model.VertexCount];
+            joints = new Matrix4x4[model.Rig.JointCount];
+            skinnedPoseVersion = -1;
         }
 
         var anim = Animation ?? (skinnedFrom is { IsDestroyed: false } ? skinnedFrom : GetComponentInParent<Animation>());
@@ -91,6 +96,17 @@ public sealed class RigRenderer : Renderer
         skinnedPoseVersion = anim.PoseVersion;
         SkinVersion++;
         return true;
+    }
+
+    /// <summary>Lets go of the posed vertices, for a creature the host has stopped drawing; the next
+    /// <see cref="UpdateSkin"/> poses them afresh.</summary>
+    public void ReleaseSkin()
+    {
+        positions = Array.Empty<Vector3>();
+        normals = Array.Empty<Vector3>();
+        joints = Array.Empty<Matrix4x4>();
+        skinnedPoseVersion = -1;
+        SkinVersion++;
     }
 
     private bool SkinRest()

@@ -152,6 +152,27 @@ public sealed class CreatureCatalogTests
         Assert.Contains(renderer.Positions.Select((p, i) => Vector3.Distance(p, before[i])), d => d > 0.01f);
     }
 
+    [Fact]
+    public void AReleasedSkinHoldsNoVerticesAndComesBackInTheSamePose()
+    {
+        var (runtime, anim, renderer) = Spawn(CreatureCatalog.Model(CreatureKind.Bear));
+        Assert.Empty(renderer.Positions);
+        anim.Play("Run");
+        runtime.Tick(0.3f);
+        Assert.True(renderer.UpdateSkin());
+        var posed = renderer.Positions.ToArray();
+        int version = renderer.SkinVersion;
+
+        renderer.ReleaseSkin();
+        Assert.Empty(renderer.Positions);
+        Assert.Empty(renderer.Normals);
+        Assert.NotEqual(version, renderer.SkinVersion);
+
+        // The pose has not moved, yet the vertices must be made again.
+        Assert.True(renderer.UpdateSkin());
+        Assert.Equal(posed, renderer.Positions);
+    }
+
     private static (Runtime, Animation, RigRenderer) Spawn(RiggedModel model)
     {
         var runtime = new Runtime(1, new ManualClock());
