@@ -10,7 +10,9 @@ namespace Howlwood.Desktop.Rendering;
 /// GPU copies of the game's meshes, packed (<see cref="MeshPacker"/>) and uploaded once, keyed by
 /// <see cref="Mesh.Id"/>. A copy lives as long as its mesh does: once the game lets go of a mesh (its scene
 /// was unloaded and nothing shares it) the copy is released, while the world's shared meshes stay uploaded
-/// however long they are out of view, so turning round never stalls on packing them again.
+/// however long they are out of view, so turning round never stalls on packing them again. A mesh built to
+/// be drawn alone (<see cref="Mesh.DrawnOnly"/>) lets go of its own arrays once uploaded: the copy here is
+/// then the only one.
 /// </summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -31,6 +33,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
             gpu = Upload(packedAhead.TryRemove(mesh.Id, out var ahead) ? ahead.Packed : MeshPacker.Pack(mesh));
             gpu.Source = new WeakReference<Mesh>(mesh);
             entries.Add(mesh.Id, gpu);
+            // The copy lives as long as the mesh, so the mesh's own arrays would only be kept twice.
+            mesh.ReleaseData();
         }
 
         return gpu.Parts.Length > 0;
@@ -179,24 +183,11 @@ public sealed unsafe class GpuMeshCache : IDisposable
         part.Colors.AsSpan().CopyTo(rl.ColorsAs<Color>());
         part.Indices.AsSpan().CopyTo(rl.IndicesAs<ushort>());
         Raylib_cs.Raylib.UploadMesh(ref rl, false);
-        // Drawn from its buffers from now on: the copy in main memory would only be kept twice. The indices
-        // stay, as raylib draws a mesh without them as a plain list of corners.
-        Raylib_cs.Raylib.MemFree(rl.Vertices);
-        Raylib_cs.Raylib.MemFree(rl.Normals);
-        Raylib_cs.Raylib.MemFree(rl.Colors);
-        rl.Vertices = null;
-        rl.Normals = null;
-        rl.Colors = null;
+        GpuOnly.DropCopies(ref rl);
         return rl;
     }
 
-    private static void Unload(RlMesh mesh)
-    {
-        if (mesh.VertexCount > 0)
-        {
-            Raylib_cs.Raylib.UnloadMesh(mesh);
-        }
-    }
+    private static void Unload(RlMesh mesh) => GpuOnly.Unload(mesh);
 
     private static void Release(GpuMesh gpu)
     {

@@ -24,6 +24,7 @@ public sealed class Mesh
         Normals = normals;
         Colors = colors;
         Indices = indices;
+        TriangleCount = indices.Length / 3;
         Id = Interlocked.Increment(ref nextId);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -41,17 +42,45 @@ public sealed class Mesh
 
     public string Name { get; }
 
-    public Vector3[] Positions { get; }
+    public Vector3[] Positions { get; private set; }
 
-    public Vector3[] Normals { get; }
+    public Vector3[] Normals { get; private set; }
 
-    public Color[] Colors { get; }
+    public Color[] Colors { get; private set; }
 
-    public int[] Indices { get; }
+    public int[] Indices { get; private set; }
 
     public Bounds LocalBounds { get; }
 
-    public int TriangleCount => Indices.Length / 3;
+    /// <summary>Triangles as built, kept when the arrays are let go (<see cref="ReleaseData"/>).</summary>
+    public int TriangleCount { get; }
+
+    /// <summary>
+    /// Built to be drawn and never read again (the world's ground and trees): a host that keeps its own copy
+    /// may let go of the arrays. Left false for a model that meshes are built from or that others read.
+    /// </summary>
+    public bool DrawnOnly { get; set; }
+
+    /// <summary>Whether the arrays have been let go: the host's copy is the only one.</summary>
+    public bool DataReleased { get; private set; }
+
+    /// <summary>
+    /// Empties the arrays of a <see cref="DrawnOnly"/> mesh once the host has its own copy; its name, id,
+    /// bounds and triangle count stay. Other meshes keep theirs.
+    /// </summary>
+    public void ReleaseData()
+    {
+        if (!DrawnOnly)
+        {
+            return;
+        }
+
+        Positions = Array.Empty<Vector3>();
+        Normals = Array.Empty<Vector3>();
+        Colors = Array.Empty<Color>();
+        Indices = Array.Empty<int>();
+        DataReleased = true;
+    }
 
     /// <summary>Drawn near the camera only (something cheaper stands in further away), so it needs no coarser copies for the distance.</summary>
     public bool NearOnly { get; set; }

@@ -54,7 +54,10 @@ public sealed class WorldGeometry
             {
                 if (builders[c][k].VertexCount > 0)
                 {
-                    chunkMeshes.Add(builders[c][k].Build($"TerrainChunk{c}" + (k > 0 ? "_" + k : "")));
+                    // Drawn and never read again: the host may keep its own copy alone.
+                    var chunk = builders[c][k].Build($"TerrainChunk{c}" + (k > 0 ? "_" + k : ""));
+                    chunk.DrawnOnly = true;
+                    chunkMeshes.Add(chunk);
                 }
             }
 
@@ -64,6 +67,7 @@ public sealed class WorldGeometry
                 {
                     var trees = treeBuilders[c][k].Build($"Trees{c}" + (k > 0 ? "_" + k : ""));
                     trees.NearOnly = true;
+                    trees.DrawnOnly = true;
                     treeMeshes.Add(trees);
                 }
             }
