@@ -28,6 +28,8 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        uniform float snowCover;
+        uniform float snowFloor;
         out vec4 fragColor;
         out float fragFog;
         #ifndef VERTEX_LIT
@@ -103,6 +105,13 @@ public sealed unsafe class LitShader : IDisposable
             // its light.
             fragDepth = vertexColor.a * 9.0 - 1.0;
             #endif
+            // Fallen snow lies on what faces up, thickest on the flat, in drifts rather than one even sheet, and
+            // not on the wet shore or under water; the blades poke through it, green towards their tips.
+            float drift = 0.78 + 0.22 * sin(pos.x * 0.21 + sin(pos.z * 0.13) * 2.0) * sin(pos.z * 0.17);
+            float snowy = snowCover * drift * smoothstep(0.5, 0.9, normal.y) * smoothstep(snowFloor, snowFloor + 0.5, pos.y);
+            #ifdef GRASS
+            snowy *= 0.6 - 0.45 * tip;
+            #endif
             vec3 toView = viewPos - pos;
             // Thin scenery is seen from both sides: light the side that faces the camera.
             if (dot(normal, toView) < 0.0) normal = -normal;
@@ -113,6 +122,8 @@ public sealed unsafe class LitShader : IDisposable
             vec3 point = pointLightFrom(pos, pointFrom);
             #endif
             vec4 base = vertexColor * colDiffuse;
+            // Lit as any surface is, so it keeps its shading and the day's colour instead of glaring.
+            base.rgb = mix(base.rgb, vec3(0.72, 0.75, 0.8), snowy);
             #ifdef WATER
             base.a = colDiffuse.a;
             #endif
@@ -298,6 +309,7 @@ public sealed unsafe class LitShader : IDisposable
     private readonly Vector4[] pointLights = new Vector4[MaxPointLights];
     private readonly Vector4[] pointColors = new Vector4[MaxPointLights];
     private bool shadowsOn;
+    private Program? current;
 
     public const int MaxPointLights = 4;
 
@@ -355,8 +367,14 @@ public sealed unsafe class LitShader : IDisposable
     public void SetGrassDensity(float density) => grass.SetFloat("grassDensity", density);
 
     /// <summary>Picks the water or the grass variant for the next draws.</summary>
-    public void PrepareSurface(MeshSurface surface) =>
-        Material.Shader = surface == MeshSurface.Water ? water.Shader : grass.Shader;
+    public void PrepareSurface(MeshSurface surface)
+    {
+        current = surface == MeshSurface.Water ? water : grass;
+        Material.Shader = current.Shader;
+    }
+
+    /// <summary>How white fallen snow makes what faces up in the next draws with the variant picked (0: none).</summary>
+    public void SetSnowCover(float cover) => current?.SetSnowCover(cover);
 
     /// <summary>The ground the grass stands on: a one-channel float texture of the height field's corners.</summary>
     public void BindHeightMap(uint textureId, Vector2 origin, float cellSize, int count) =>
@@ -372,6 +390,7 @@ public sealed unsafe class LitShader : IDisposable
         var program = shadowsOn && receivesShadow ? shadowed : welded ? pixelLit : vertexLit;
         program.SetFlatNormals(welded);
         Material.Shader = program.Shader;
+        current = program;
     }
 
     /// <summary>
@@ -416,7 +435,9 @@ public sealed unsafe class LitShader : IDisposable
         private readonly int shadowTexelLoc;
         private readonly int shadowOffsetLoc;
         private readonly int shadowStrengthLoc;
+        private readonly int snowCoverLoc;
         private int flatNormalsSet = -1;
+        private float snowCoverSet = -1f;
 
         public Program(string defines)
         {
@@ -447,7 +468,10 @@ public sealed unsafe class LitShader : IDisposable
             shadowTexelLoc = Raylib.GetShaderLocation(Shader, "shadowTexel");
             shadowOffsetLoc = Raylib.GetShaderLocation(Shader, "shadowOffset");
             shadowStrengthLoc = Raylib.GetShaderLocation(Shader, "shadowStrength");
+            snowCoverLoc = Raylib.GetShaderLocation(Shader, "snowCover");
             Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "emissive"), Vector3.Zero, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "snowFloor"), WorldMap.WaterLevel + 0.3f, ShaderUniformDataType.Float);
+            SetSnowCover(0f);
         }
 
         public Shader Shader { get; }
@@ -473,6 +497,15 @@ public sealed unsafe class LitShader : IDisposable
             {
                 flatNormalsSet = v;
                 Raylib.SetShaderValue(Shader, flatNormalsLoc, v, ShaderUniformDataType.Int);
+            }
+        }
+
+        public void SetSnowCover(float cover)
+        {
+            if (cover != snowCoverSet && snowCoverLoc >= 0)
+            {
+                snowCoverSet = cover;
+                Raylib.SetShaderValue(Shader, snowCoverLoc, cover, ShaderUniformDataType.Float);
             }
         }
 

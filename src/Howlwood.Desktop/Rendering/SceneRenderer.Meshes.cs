@@ -41,7 +41,7 @@ public sealed partial class SceneRenderer
         return part.Triangles > 0;
     }
 
-    private void QueueOpaque(EngineMesh mesh, in Matrix4x4 world, RlColor tint, float drawDistance = float.PositiveInfinity)
+    private void QueueOpaque(EngineMesh mesh, in Matrix4x4 world, RlColor tint, float drawDistance = float.PositiveInfinity, bool snowy = false)
     {
         if (!meshes.TryGet(mesh, out var gpu))
         {
@@ -61,7 +61,7 @@ public sealed partial class SceneRenderer
                 if (frustum.Intersects(b) && !FogHides(distance))
                 {
                     var copy = distance > FarthestDistance * DetailReach && gpu.Farthest is { Triangles: > 0 } farthest ? farthest : far;
-                    opaque.Add(new OpaqueDraw(copy.Mesh, model, tint, true, ReceivesShadow(b), copy.Triangles, fd2));
+                    opaque.Add(new OpaqueDraw(copy.Mesh, model, tint, true, ReceivesShadow(b), copy.Triangles, fd2, Snowy: snowy));
                 }
 
                 return;
@@ -74,7 +74,7 @@ public sealed partial class SceneRenderer
             if (ChoosePart(parts[i], parts.Length > 1, world, out var part, out float d2)
                 && (float.IsPositiveInfinity(drawDistance) || Nearest(parts[i].Bounds.Transformed(world)) <= drawDistance * DetailReach))
             {
-                opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, ReceivesShadow(part.Bounds.Transformed(world)), part.Triangles, d2));
+                opaque.Add(new OpaqueDraw(part.Mesh, model, tint, part.Welded, ReceivesShadow(part.Bounds.Transformed(world)), part.Triangles, d2, Snowy: snowy));
             }
         }
     }
@@ -110,6 +110,8 @@ public sealed partial class SceneRenderer
                     shader.PrepareSurface(surface);
                 }
 
+                shader.SetSnowCover(0f);
+
                 Raylib.DrawMesh(part.Mesh, shader.Material, model);
                 Stats.CountMesh(part.Triangles);
             }
@@ -140,7 +142,7 @@ public sealed partial class SceneRenderer
             {
                 var front = part.Mesh;
                 front.TriangleCount = triangles;
-                opaque.Add(new OpaqueDraw(front, model, ToRl(r.Tint), false, false, triangles, d2, MeshSurface.Grass));
+                opaque.Add(new OpaqueDraw(front, model, ToRl(r.Tint), false, false, triangles, d2, MeshSurface.Grass, r is MeshRenderer { CatchesSnow: true }));
             }
         }
     }
@@ -167,6 +169,7 @@ public sealed partial class SceneRenderer
             if (part.Triangles > 0)
             {
                 shader.Prepare(part.Welded, false);
+                shader.SetSnowCover(0f);
                 Raylib.DrawMesh(part.Mesh, shader.Material, model);
                 Stats.CountMesh(part.Triangles);
             }
@@ -180,7 +183,7 @@ public sealed partial class SceneRenderer
     /// <summary>Metres from the camera within which grass is drawn (it has thinned to nothing by then).</summary>
     public const float GrassReach = 22f;
 
-    private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, bool Shadowed, int Triangles, float DistanceSquared, MeshSurface Surface = MeshSurface.Standard)
+    private readonly record struct OpaqueDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, RlColor Tint, bool Welded, bool Shadowed, int Triangles, float DistanceSquared, MeshSurface Surface = MeshSurface.Standard, bool Snowy = false)
     {
         // A Comparison, not a Comparer: List.Sort wraps a Comparer's Compare in a new delegate on every call.
         public static readonly Comparison<OpaqueDraw> NearestFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);

@@ -381,13 +381,14 @@ public sealed partial class SceneRenderer : IDisposable
                 continue;
             }
 
-            QueueOpaque(mesh, r.Transform.WorldMatrix, ToRl(r.Tint), mr.DrawDistance);
+            QueueOpaque(mesh, r.Transform.WorldMatrix, ToRl(r.Tint), mr.DrawDistance, mr.CatchesSnow);
         }
 
         // Nearest first: software GL then skips shading most of what is hidden behind. Under sun shadows the
         // grass goes first: it reads no shadow map, and software GL makes the first draw that does wait until
         // the map is shaded, which it mostly is by the time the blades are issued.
         opaque.Sort(shadowed ? OpaqueDraw.GrassThenNearest : OpaqueDraw.NearestFirst);
+        float snow = skyDomed ? sky!.SnowCover : 0f;
         int sinceFlush = 0;
         foreach (var d in opaque)
         {
@@ -404,6 +405,7 @@ public sealed partial class SceneRenderer : IDisposable
                 shader.Prepare(d.Welded, d.Shadowed);
             }
 
+            shader.SetSnowCover(d.Snowy ? snow : 0f);
             Raylib.DrawMesh(d.Mesh, shader.Material, d.Model);
             if (d.Surface != MeshSurface.Standard)
             {

@@ -36,6 +36,7 @@ public sealed class Sky : Behaviour
     private DateTime clock = new(2000, 6, 1, 12, 0, 0);
     private bool listed;
     private float overcast;
+    private float snowCover;
 
     /// <summary>The full date and time of the sky.</summary>
     public DateTime DateTime
@@ -93,6 +94,16 @@ public sealed class Sky : Behaviour
     {
         get => overcast;
         set => overcast = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>
+    /// How white the ground lies under fallen snow: 0 bare, 1 a full cover (kept in that range). The host
+    /// whitens what faces up on the meshes that catch it (<see cref="Rendering.MeshRenderer.CatchesSnow"/>).
+    /// </summary>
+    public float SnowCover
+    {
+        get => snowCover;
+        set => snowCover = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
     /// <summary>The grey of the cloud cover in full daylight (lighter for snow, darker for a storm); it darkens at night.</summary>

@@ -14,6 +14,10 @@ public sealed class MeshRenderer : Renderer
     /// </summary>
     public float DrawDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>Fallen snow settles on it (the ground, the trees, the grass), as much as the sky's
+    /// <see cref="Packages.Sky.SnowCover"/> says.</summary>
+    public bool CatchesSnow { get; set; }
+
     public override Bounds LocalBounds => Mesh?.LocalBounds ?? default;
 
     protected internal override FrameCallbacks FrameCallbacks => FrameCallbacks.None;

@@ -27,6 +27,7 @@ public sealed class GrassAroundCamera : Behaviour
             var go = GameObject.Scene.Create("GrassPatch" + i, Transform);
             var r = go.AddComponent<MeshRenderer>();
             r.Surface = MeshSurface.Grass;
+            r.CatchesSnow = true;
             r.CastShadows = false;
             r.Enabled = false;
             patches.Add(r);

@@ -68,7 +68,9 @@ public static partial class GamePlaySceneBuilder
         {
             var chunk = ctx.Scene.Create(mesh.Name, terrain.Transform);
             chunk.Tag = "Terrain";
-            chunk.AddComponent<MeshRenderer>().Mesh = mesh;
+            var ground = chunk.AddComponent<MeshRenderer>();
+            ground.Mesh = mesh;
+            ground.CatchesSnow = true;
         }
 
         // The trees whole, near the camera only: the chunks carry their far cards.
@@ -78,6 +80,7 @@ public static partial class GamePlaySceneBuilder
             var r = trees.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.DrawDistance = WorldGeometry.TreeDetailDistance;
+            r.CatchesSnow = true;
         }
     }
 

@@ -10,12 +10,19 @@ namespace Howlwood.Game.Weather;
 /// Clouds the sky over while it rains or snows: the cover eases towards what the weather asks for over
 /// <see cref="BlendSeconds"/> of game time, both ways, so a shower's start and end never pop, and hands the
 /// sky its amount and grey and the air its haze. The sky works out the colours, the light and the ambient
-/// from them at every hour; the host only paints what the sky says.
+/// from them at every hour; the host only paints what the sky says. Snow also settles on the ground while it
+/// falls and melts away after it, more slowly.
 /// </summary>
 public sealed class OvercastSky : Behaviour
 {
     /// <summary>Seconds of game time from a clear sky to a full cover, and back.</summary>
     public const float BlendSeconds = 10f;
+
+    /// <summary>Seconds of falling snow until the ground lies white.</summary>
+    public const float SnowSettleSeconds = 40f;
+
+    /// <summary>Seconds for a full cover of snow to melt once the snowfall stops.</summary>
+    public const float SnowMeltSeconds = 120f;
 
     private Sky? sky;
     private Vector3 tone = ToVector(WeatherCover.Clear.Tone);
@@ -24,13 +31,19 @@ public sealed class OvercastSky : Behaviour
     /// <summary>How far the cover has come, 0 (clear) to 1 (what the weather asks for), rising and falling evenly.</summary>
     public float Amount { get; private set; }
 
+    /// <summary>How much snow lies on the ground, 0 (none) to 1 (white), rising and falling evenly.</summary>
+    public float Snow { get; private set; }
+
     protected override FrameCallbacks FrameCallbacks => FrameCallbacks.Update;
 
     protected override void Awake() => sky = GetComponent<Sky>();
 
     protected override void Update()
     {
-        var target = WeatherCover.Of(GameController.SharedController?.effectsHandler);
+        var weather = GameController.SharedController?.effectsHandler;
+        var target = WeatherCover.Of(weather);
+        bool snowing = weather is { IsDestroyed: false, IsSnowing: true };
+        Snow = MoveTowards(Snow, snowing ? 1f : 0f, Time.DeltaTime / (snowing ? SnowSettleSeconds : SnowMeltSeconds));
         float step = Time.DeltaTime / BlendSeconds;
         if (target.Amount > 0f)
         {
@@ -56,6 +69,7 @@ public sealed class OvercastSky : Behaviour
         {
             sky.Overcast = cover;
             sky.CoverColor = Color.FromFloats(tone.X, tone.Y, tone.Z);
+            sky.SnowCover = Snow * Snow * (3f - 2f * Snow);
         }
 
         Runtime.RenderSettings.Haze = 1f + (haze - 1f) * cover;

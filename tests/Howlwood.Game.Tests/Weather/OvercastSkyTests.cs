@@ -86,6 +86,28 @@ public sealed class OvercastSkyTests
         Assert.Empty(f.Errors);
     }
 
+    [Fact]
+    public void SnowSettlesOnTheGroundWhileItFallsAndMeltsMoreSlowlyAfterItWhateverTheRainDoes()
+    {
+        var f = Load(12f);
+        handler.AddRain();
+        f.Step(OvercastSky.SnowSettleSeconds);
+        Assert.Equal(0f, sky.SnowCover);
+
+        handler.AddSnow();
+        f.Step(OvercastSky.SnowSettleSeconds / 2);
+        Assert.InRange(sky.SnowCover, 0.3f, 0.7f);
+        f.Step(OvercastSky.SnowSettleSeconds / 2 + 1);
+        Assert.Equal(1f, sky.SnowCover);
+
+        handler.RemoveSnow();
+        f.Step(OvercastSky.SnowSettleSeconds);
+        Assert.InRange(sky.SnowCover, 0.5f, 0.99f);
+        f.Step(OvercastSky.SnowMeltSeconds);
+        Assert.Equal(0f, sky.SnowCover);
+        Assert.Empty(f.Errors);
+    }
+
     [Theory]
     [InlineData(8f)]
     [InlineData(12f)]
