@@ -10,6 +10,7 @@ using Howlwood.Game.Content.Tunings;
 using Howlwood.Game.Content.World;
 using Howlwood.Game.Creatures;
 using Howlwood.Game.Player;
+using Howlwood.Game.Scenery;
 using static Howlwood.Game.Data.Constants;
 using Task = Howlwood.Game.World.Task;
 
@@ -177,6 +178,7 @@ public static partial class GamePlaySceneBuilder
     {
         var generatorObject = scene.Create("EnemyGenerator");
         var generator = generatorObject.AddComponent<EnemyGenerator>();
+        generatorObject.AddComponent<AnimalRipples>();
         var pool = scene.Create("EnemyPool", generatorObject.Transform);
         var templates = scene.Create("EnemyTemplates", generatorObject.Transform);
         templates.SetActive(false);
