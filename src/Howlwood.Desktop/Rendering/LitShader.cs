@@ -105,10 +105,11 @@ public sealed unsafe class LitShader : IDisposable
             // its light.
             fragDepth = vertexColor.a * 9.0 - 1.0;
             #endif
-            // Fallen snow lies on what faces up, thickest on the flat, in drifts rather than one even sheet, and
-            // not on the wet shore or under water; the blades poke through it, green towards their tips.
-            float drift = 0.78 + 0.22 * sin(pos.x * 0.21 + sin(pos.z * 0.13) * 2.0) * sin(pos.z * 0.17);
-            float snowy = snowCover * drift * smoothstep(0.5, 0.9, normal.y) * smoothstep(snowFloor, snowFloor + 0.5, pos.y);
+            // Fallen snow lies on what faces up, thickest on the flat, letting a little of the ground show through,
+            // and not on the wet shore or under water; the blades poke through it, green towards their tips. Kept
+            // to a few steps: software GL shades every corner on the main thread, snow or none, and drifts made
+            // of waves of noise here slowed the frame.
+            float snowy = 0.92 * snowCover * smoothstep(0.5, 0.9, normal.y) * smoothstep(snowFloor, snowFloor + 0.5, pos.y);
             #ifdef GRASS
             snowy *= 0.6 - 0.45 * tip;
             #endif
