@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Howlwood.Desktop.Audio;
 using Howlwood.Desktop.Input;
 using Howlwood.Desktop.Rendering;
@@ -351,11 +352,26 @@ public sealed class WindowHost : IDisposable
         long tickStart = Stopwatch.GetTimestamp();
         session.PlayFrame(frame);
         lastTickSeconds = Stopwatch.GetElapsedTime(tickStart).TotalSeconds;
+        if (session.Runtime.Scenes.LoadedThisFrame)
+        {
+            CompactAfterLoad();
+        }
+
         HandleHostKeys();
         ApplyResolutionRequest();
         display?.Apply(renderer!);
         Raylib.BeginDrawing();
         renderer!.Render(session.Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    // A scene is built at the end of the frame that loads it, and that frame shows black: the moment to clear
+    // away the garbage of building it. The world's generation leaves some 30 MB behind, much of it in the
+    // large-object heap, which is otherwise never compacted, so every visit kept it to its end. This takes
+    // 15-25 ms, in a frame nobody sees.
+    private static void CompactAfterLoad()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     // Full screen is the host's to do, on the game's (remappable) key, F11 unless the player changed it.
